@@ -1,0 +1,6 @@
+namespace Steadyhand.Platform.Raylib;
+
+internal static class BackendInfo
+{
+    public const string Name = "raylib";
+}
