@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Steadyhand.Platform;
+
+/// <summary>Parses untrusted XML (downloaded or modded data) without DTDs, entities or outside lookups, plus small lookup helpers.</summary>
+public static class SafeXml
+{
+    /// <summary>Largest document accepted, in characters.</summary>
+    public const int MaxCharacters = 1024 * 1024;
+
+    /// <summary>
+    /// Parses <paramref name="text"/>. Documents with a DTD (and therefore any entity declarations)
+    /// are refused, nothing outside the text is ever read, and documents over
+    /// <see cref="MaxCharacters"/> are refused.
+    /// </summary>
+    /// <returns>True with <paramref name="doc"/> set and <paramref name="error"/> empty, or false with the reason in <paramref name="error"/>.</returns>
+    public static bool TryParse(string text, out XmlDocument? doc, out string error)
+    {
+        doc = null;
+        if (text is null)
+        {
+            error = "no text";
+            return false;
+        }
+
+        if (text.Length > MaxCharacters)
+        {
+            error = $"document too large ({text.Length} characters, at most {MaxCharacters})";
+            return false;
+        }
+
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaxCharacters,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+            CloseInput = true,
+        };
+
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), settings);
+            var parsed = new XmlDocument { XmlResolver = null, PreserveWhitespace = false };
+            parsed.Load(reader);
+            doc = parsed;
+            error = "";
+            return true;
+        }
+        catch (XmlException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The value of the attribute named exactly <paramref name="name"/> (case matters), or null when absent.</summary>
+    public static string? Attr(XmlNode node, string name)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return node.Attributes?[name]?.Value;
+    }
+
+    /// <summary>The first child element named exactly <paramref name="name"/>, or null.</summary>
+    public static XmlElement? FirstChild(XmlNode node, string name)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        for (var child = node.FirstChild; child is not null; child = child.NextSibling)
+        {
+            if (child is XmlElement element && element.Name == name)
+            {
+                return element;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The child elements named exactly <paramref name="name"/>, in document order.</summary>
+    public static IEnumerable<XmlElement> Children(XmlNode node, string name)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return Iterate(node, name);
+
+        static IEnumerable<XmlElement> Iterate(XmlNode node, string name)
+        {
+            for (var child = node.FirstChild; child is not null; child = child.NextSibling)
+            {
+                if (child is XmlElement element && element.Name == name)
+                {
+                    yield return element;
+                }
+            }
+        }
+    }
+
+    /// <summary>The elements an XPath selects from <paramref name="node"/> (other node kinds are skipped); empty when none match.</summary>
+    public static IReadOnlyList<XmlElement> Select(XmlNode node, string xpath)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var list = node.SelectNodes(xpath);
+        return list is null ? [] : [.. list.OfType<XmlElement>()];
+    }
+
+    /// <summary>Parses a finite float written the invariant way ("1.5", "-2e3"), whatever the current culture.</summary>
+    public static bool TryParseFloat(string? s, out float v)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v))
+        {
+            return true;
+        }
+
+        v = 0;
+        return false;
+    }
+
+    /// <summary>Parses an integer written the invariant way ("42", "-7"), whatever the current culture.</summary>
+    public static bool TryParseInt(string? s, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
+}
