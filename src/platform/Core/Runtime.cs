@@ -28,6 +28,8 @@ public sealed partial class Runtime : IDisposable
     public RandomSource GameRandom { get; }
     /// <summary>Randomness for effects only, so a new spark never moves a spawn.</summary>
     public RandomSource CosmeticRandom { get; }
+    /// <summary>Saved progress: in memory unless the host opened the file store.</summary>
+    public IPrefStore Prefs { get; set; } = new MemoryPrefStore();
 
     private readonly List<RuntimeSystem> systems = new();
     private long seq;

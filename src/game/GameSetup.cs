@@ -1,0 +1,51 @@
+using Steadyhand.Platform;
+
+namespace Steadyhand;
+
+/// <summary>Everything a run of the game registers before its first scene: tags, layers, content and the build list.</summary>
+public static class GameSetup
+{
+    public static void Install(Runtime runtime)
+    {
+        TextResources.Register(typeof(GameSetup).Assembly);
+        Tags.Register(GameTags.All);
+        GameLayers.NameAll();
+        Scenes.BuildList.Register(runtime);
+    }
+
+    /// <summary>True once the game asked to quit.</summary>
+    public static bool QuitRequested(Runtime runtime)
+    {
+        _ = runtime;
+        return false;
+    }
+}
+
+/// <summary>Tags the game's objects carry.</summary>
+public static class GameTags
+{
+    public static readonly string[] All =
+    [
+        "Untagged", "Player", "Enemy", "Enemyhead", "AIcharacter", "Hostage", "Explosionbarell", "Normalbarell",
+        "CanmoveLeft", "CanmoveRight", "Canmoveidle", "Bombicon", "Knifeicon", "MainCamera", "WeaponCamera",
+        "Cameraweapon", "metal", "concrete", "wood", "Dirt", "Concrete", "Wood", "glass",
+    ];
+}
+
+/// <summary>The layers of the game's scenes.</summary>
+public static class GameLayers
+{
+    public const int Obstacle = 3, Background = 4, Bullet = 8, Characters = 9, IdleMovePoints = 11, Hud = 12, EnemyHud = 13, Sensors = 14;
+
+    public static void NameAll()
+    {
+        Layers.Name(Obstacle, "Obstacle");
+        Layers.Name(Background, "Background");
+        Layers.Name(Bullet, "Bullet");
+        Layers.Name(Characters, "Characters");
+        Layers.Name(IdleMovePoints, "Idlepoints");
+        Layers.Name(Hud, "UInew");
+        Layers.Name(EnemyHud, "Enemyui");
+        Layers.Name(Sensors, "Sensors");
+    }
+}

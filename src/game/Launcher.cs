@@ -1,0 +1,106 @@
+using System.CommandLine;
+using Steadyhand.Platform;
+
+namespace Steadyhand;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions(
+    bool Headless, double? Seconds, long? Frames, string DataDir, string? InputFile, string? StartScene,
+    string? Screenshot, bool DebugKeys, int Seed, bool Windowed);
+
+/// <summary>Parses the command line, sets up the run and hands it to the headless or the desktop host.</summary>
+internal static class Launcher
+{
+    public const int BadOptions = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound: fixed 1/60 s frames as fast as possible" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of unscaled game time" };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where prefs.json and game.log live (default: the user's data folder)" };
+        var input = new Option<string?>("--input") { Description = "Play an input script" };
+        var startScene = new Option<string?>("--start-scene") { Description = "Begin in a named scene instead of build index 0" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit (window only)" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Answer the developer keys" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the gameplay random generator" };
+        var windowed = new Option<bool>("--windowed") { Description = "Start in a window even when full screen was chosen in the game" };
+        var root = new RootCommand("Steadyhand: a cover-shooter with a scoped rifle")
+        {
+            headless, seconds, frames, dataDir, input, startScene, screenshot, debugKeys, seed, windowed,
+        };
+        var urlOptions = new Dictionary<string, Option<string?>>();
+        foreach (var (name, _) in GameSettings.UrlOptions)
+        {
+            var opt = new Option<string?>(name) { Description = "Download address (empty: never download)" };
+            urlOptions[name] = opt;
+            root.Options.Add(opt);
+        }
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) stderr.WriteLine($"steadyhand: {e.Message}");
+            stderr.WriteLine("Try --help for the options.");
+            return BadOptions;
+        }
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+            return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+
+        var o = new LaunchOptions(
+            parsed.GetValue(headless), parsed.GetValue(seconds), parsed.GetValue(frames),
+            parsed.GetValue(dataDir) ?? HostSettings.DefaultDataDir(), parsed.GetValue(input), parsed.GetValue(startScene),
+            parsed.GetValue(screenshot), parsed.GetValue(debugKeys), parsed.GetValue(seed) ?? 1, parsed.GetValue(windowed));
+        string? problem = Check(o);
+        if (problem is not null)
+        {
+            stderr.WriteLine($"steadyhand: {problem}");
+            return BadOptions;
+        }
+        var settings = new HostSettings { DebugKeys = o.DebugKeys, Seed = o.Seed, DataDir = o.DataDir };
+        GameSettings.Apply(settings, name => parsed.GetValue(urlOptions[name]));
+        return Start(o, settings, stderr);
+    }
+
+    private static string? Check(LaunchOptions o)
+    {
+        if (o.Seconds is < 0) return "--seconds cannot be negative";
+        if (o.Frames is < 0) return "--frames cannot be negative";
+        if (o.Headless && o.Seconds is null && o.Frames is null) return "--headless needs --seconds or --frames";
+        if (o.Headless && o.Screenshot is not null) return "--screenshot needs the window (leave out --headless)";
+        if (o.InputFile is not null && !File.Exists(o.InputFile)) return $"no input script at {o.InputFile}";
+        return null;
+    }
+
+    private static int Start(LaunchOptions o, HostSettings settings, TextWriter stderr)
+    {
+        InputScript? script = null;
+        if (o.InputFile is not null)
+        {
+            try { script = InputScript.Load(o.InputFile); }
+            catch (FormatException ex)
+            {
+                stderr.WriteLine($"steadyhand: {ex.Message}");
+                return BadOptions;
+            }
+        }
+        using var runtime = new Runtime(settings);
+        Directory.CreateDirectory(o.DataDir);
+        runtime.Log.ToConsole = true;
+        runtime.Log.OpenFile(Path.Combine(o.DataDir, "game.log"));
+        runtime.Prefs = new FilePrefStore(o.DataDir, runtime.Log.Warning);
+        GameSetup.Install(runtime);
+        if (o.StartScene is not null && !runtime.Scenes.Exists(o.StartScene))
+        {
+            stderr.WriteLine($"steadyhand: no scene named \"{o.StartScene}\"; scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))}");
+            return BadOptions;
+        }
+        if (!runtime.Scenes.LoadImmediately(o.StartScene, 0)) return 1;
+        if (o.Headless)
+        {
+            HeadlessHost.Run(runtime, o.Seconds, o.Frames, script, () => GameSetup.QuitRequested(runtime));
+            return 0;
+        }
+        return DesktopLauncher.Run(runtime, o, script, stderr);
+    }
+}

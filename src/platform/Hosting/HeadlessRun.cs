@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Steadyhand.Platform;
+
+/// <summary>
+/// A deterministic headless run for tests, with one-line helpers that read like a timeline: start a
+/// scene, step frames, advance time, tap a point or an object by name, press keys, read preferences and
+/// the log. Errors logged by the game fail <see cref="AssertNoErrors"/> unless the test expected them.
+/// </summary>
+public sealed class HeadlessRun : IDisposable
+{
+    private readonly List<string> expectedErrors = new();
+
+    public Runtime Runtime { get; }
+    /// <summary>Real seconds per frame (1/60 by default); change it to test frame-rate dependence.</summary>
+    public float FrameTime { get; set; } = HeadlessHost.FrameTime;
+    public InputScript? Script { get; set; }
+
+    /// <param name="install">Registers scenes, templates, tags and layers (the game's setup).</param>
+    public HeadlessRun(Action<Runtime>? install = null, HostSettings? settings = null, IPrefStore? prefs = null)
+    {
+        settings ??= new HostSettings { DebugKeys = true };
+        Runtime = new Runtime(settings);
+        if (prefs is not null) Runtime.Prefs = prefs;
+        install?.Invoke(Runtime);
+    }
+
+    /// <summary>Loads a scene by name now (before the first frame, or between frames).</summary>
+    public HeadlessRun Start(string scene)
+    {
+        if (!Runtime.Scenes.LoadImmediately(scene)) throw new InvalidOperationException($"no scene named {scene}");
+        return this;
+    }
+
+    public HeadlessRun Start(int buildIndex)
+    {
+        if (!Runtime.Scenes.LoadImmediately(null, buildIndex)) throw new InvalidOperationException($"no scene with index {buildIndex}");
+        return this;
+    }
+
+    public long Frame => Runtime.Time.Frame;
+    public double Now => Runtime.Time.Now;
+    public double RealNow => Runtime.Time.RealNow;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Script?.FeedDue(Runtime, Runtime.Time.RealNow + FrameTime);
+            Runtime.Frame(FrameTime);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> more real seconds have passed.</summary>
+    public void Advance(double seconds)
+    {
+        double until = Runtime.Time.RealNow + seconds - FrameClock.Tolerance;
+        while (Runtime.Time.RealNow < until) Step();
+    }
+
+    /// <summary>Runs frames until scaled time has moved by <paramref name="seconds"/> (fails after <paramref name="maxFrames"/>).</summary>
+    public void AdvanceScaled(double seconds, int maxFrames = 1_000_000)
+    {
+        double until = Runtime.Time.Now + seconds - FrameClock.Tolerance;
+        int n = 0;
+        while (Runtime.Time.Now < until)
+        {
+            if (++n > maxFrames) throw new TimeoutException($"scaled time did not advance by {seconds} s within {maxFrames} frames (time scale {Runtime.Time.Scale})");
+            Step();
+        }
+    }
+
+    /// <summary>Runs until the condition holds; fails after <paramref name="timeoutSeconds"/> of real game time, saying what it waited for.</summary>
+    public void RunUntil(Func<bool> condition, string waitingFor, double timeoutSeconds = 30)
+    {
+        double until = Runtime.Time.RealNow + timeoutSeconds;
+        while (!condition())
+        {
+            if (Runtime.Time.RealNow >= until)
+                throw new TimeoutException($"waited {timeoutSeconds} s for {waitingFor}; at frame {Frame}, scene {Runtime.Scenes.ActiveName}");
+            Step();
+        }
+    }
+
+    /// <summary>Runs until the active scene is <paramref name="scene"/>.</summary>
+    public void RunUntilScene(string scene, double timeoutSeconds = 30) =>
+        RunUntil(() => Runtime.Scenes.ActiveName == scene, $"scene {scene}", timeoutSeconds);
+
+    // ---- input ----------------------------------------------------------------------------------
+
+    /// <summary>Presses in the next frame and releases in the one after (steps both frames).</summary>
+    public void Tap(float x, float y)
+    {
+        var p = new Vector2(x, y);
+        Runtime.Input.FeedButton(MouseButton.Left, true, p);
+        Runtime.Input.FeedButton(MouseButton.Left, false, p);
+        Step(2);
+    }
+
+    /// <summary>Taps the screen point where the object with that name (or path) is shown; fails when it cannot be tapped.</summary>
+    public void TapObject(string name)
+    {
+        var at = ScreenLocator.Locate(Runtime, name, out string? why) ?? throw new InvalidOperationException($"cannot tap \"{name}\": {why}");
+        Tap(at.X, at.Y);
+    }
+
+    public void PointerDown(float x, float y) => Runtime.Input.FeedButton(MouseButton.Left, true, new Vector2(x, y));
+    public void PointerMove(float x, float y) => Runtime.Input.FeedPointer(new Vector2(x, y));
+    public void PointerUp(float x, float y) => Runtime.Input.FeedButton(MouseButton.Left, false, new Vector2(x, y));
+
+    /// <summary>Drags the pointer from a to b over <paramref name="frames"/> frames (down, moves, up).</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        PointerDown(from.X, from.Y);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            PointerMove(p.X, p.Y);
+            Step();
+        }
+        PointerUp(to.X, to.Y);
+        Step();
+    }
+
+    /// <summary>Key down in the next frame, up in the one after (steps both frames).</summary>
+    public void PressKey(Key k)
+    {
+        Runtime.Input.FeedKey(k, true);
+        Runtime.Input.FeedKey(k, false);
+        Step(2);
+    }
+
+    public void HoldKey(Key k) => Runtime.Input.FeedKey(k, true);
+    public void ReleaseKey(Key k) => Runtime.Input.FeedKey(k, false);
+
+    // ---- observing ------------------------------------------------------------------------------
+
+    public Entity? Find(string name) => Runtime.Find(name);
+
+    /// <summary>The object with that name, active or not, anywhere in the loaded scenes; fails when missing or ambiguous.</summary>
+    public Entity Get(string name)
+    {
+        var all = Runtime.AllEntities().Where(e => e.Name == name).ToList();
+        return all.Count switch
+        {
+            1 => all[0],
+            0 => throw new InvalidOperationException($"no object named \"{name}\" in scene {Runtime.Scenes.ActiveName}"),
+            _ => throw new InvalidOperationException($"{all.Count} objects are named \"{name}\"; use a path"),
+        };
+    }
+
+    public IPrefStore Prefs => Runtime.Prefs;
+    public Logger Log => Runtime.Log;
+
+    /// <summary>Declares error lines (by a part of their text) that this test expects.</summary>
+    public void ExpectError(string containing) => expectedErrors.Add(containing);
+
+    /// <summary>Fails when an error was logged that the test did not declare.</summary>
+    public void AssertNoErrors()
+    {
+        var unexpected = Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal))).ToList();
+        if (unexpected.Count > 0)
+            throw new InvalidOperationException("unexpected errors were logged:\n" + string.Join("\n", unexpected.Select(l => $"  frame {l.Frame}: {l.Text}")));
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
