@@ -14,11 +14,7 @@ public static class GameSetup
     }
 
     /// <summary>True once the game asked to quit.</summary>
-    public static bool QuitRequested(Runtime runtime)
-    {
-        _ = runtime;
-        return false;
-    }
+    public static bool QuitRequested(Runtime runtime) => PlatformServices.Of(runtime).App.QuitRequested;
 }
 
 /// <summary>Tags the game's objects carry.</summary>

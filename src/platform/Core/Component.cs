@@ -64,9 +64,6 @@ public abstract partial class Component : EngineObject
     internal Entity? EntityOrNull => entity;
     internal void Attach(Entity e) => entity = e;
 
-    /// <summary>The runtime this component lives in.</summary>
-    protected static Runtime Run => Runtime.Current;
-
     /// <summary>Whether the component wants callbacks. Toggling it on an active object calls enable or disable at once.</summary>
     public bool Enabled
     {

@@ -54,9 +54,10 @@ public sealed partial class Entity
 
     public Vector3 Position
     {
-        get { UpdatePose(); return worldMatrix.Translation; }
+        get { EnsureAlive(); UpdatePose(); return worldMatrix.Translation; }
         set
         {
+            EnsureAlive();
             if (parent is null) LocalPosition = value;
             else LocalPosition = parent.InverseTransformPoint(value);
         }
@@ -64,9 +65,10 @@ public sealed partial class Entity
 
     public Quaternion Rotation
     {
-        get { UpdatePose(); return worldRotation; }
+        get { EnsureAlive(); UpdatePose(); return worldRotation; }
         set
         {
+            EnsureAlive();
             if (parent is null) LocalRotation = value;
             else LocalRotation = Quaternion.Inverse(parent.Rotation) * Quaternion.Normalize(value);
         }

@@ -183,6 +183,8 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in systems)
+            if (s is IDisposable d) d.Dispose();
         Log.Dispose();
         if (ReferenceEquals(processCurrent, this)) processCurrent = null;
         if (ReferenceEquals(current, this)) current = null;
