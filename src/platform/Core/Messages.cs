@@ -128,7 +128,7 @@ public sealed class MessageBus
             runtime.Log.Error($"[runtime] message \"{method}\": {comp.GetType().Name} on '{comp.Entity.Name}' cannot take a {arg.GetType().Name}");
             return false;
         }
-        runtime.Invoke(comp, m, m.ParameterType is null ? null : value, "message " + method);
+        runtime.Invoke(comp, m, m.ParameterType is null ? null : value, "message");
         return true;
     }
 }

@@ -175,7 +175,7 @@ public sealed partial class Runtime : IDisposable
         }
         catch (Exception ex)
         {
-            ReportFault(c, what, ex);
+            ReportFault(c, what + " " + m.Name, ex);
             return;
         }
         if (result is System.Collections.IEnumerator routine) Routines.Start(c, routine, m.Name);

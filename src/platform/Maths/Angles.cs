@@ -25,7 +25,7 @@ public static class Angles
         double x = q.X, y = q.Y, z = q.Z, w = q.W;
         double sinPitch = 2.0 * (w * x - y * z);
         double pitch, yaw, roll;
-        if (Math.Abs(sinPitch) >= 0.99999)
+        if (Math.Abs(sinPitch) >= 0.9999999)
         {
             // Looking straight up or down: yaw and roll turn about the same axis, so all goes to yaw.
             pitch = Math.CopySign(Math.PI / 2, sinPitch);
