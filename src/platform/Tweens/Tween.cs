@@ -332,8 +332,12 @@ internal static class TweenSetup
             {
                 // by, add, punch, shake: an amount on the named axes
                 bool keepZeros = j.op == TweenOp.By && ch == TweenChannel.Scale;
-                j.axes = Axes(o, o.Amount, out j.goal, !keepZeros);
-                if (j.axes == 0 && o.Amount is null) return "needs an \"amount\" or an axis (\"x\", \"y\", \"z\")";
+                Vector3? amount = o.Amount;
+                // A bare number punches or shakes every axis alike.
+                if (amount is null && o.Axis is null && o.Angle is { } size && j.op is TweenOp.Punch or TweenOp.Shake)
+                    amount = new Vector3(size);
+                j.axes = Axes(o, amount, out j.goal, !keepZeros);
+                if (j.axes == 0 && amount is null) return "needs an \"amount\" or an axis (\"x\", \"y\", \"z\")";
                 if (j.op == TweenOp.By && ch == TweenChannel.Scale)
                 {
                     // Unnamed axes keep their scale.

@@ -95,7 +95,7 @@ internal sealed class TweenSpline
         int seg = Math.Min((int)g, n - 1);
         float t = g - seg;
         Vector3 p1 = points[seg], p2 = points[seg + 1];
-        // Beyond the ends the curve continues straight, so the first and last pieces do not bulge.
+        // Beyond the ends the curve continues straight, so the first and last stretches do not bulge.
         Vector3 p0 = seg > 0 ? points[seg - 1] : 2 * p1 - p2;
         Vector3 p3 = seg + 2 <= n ? points[seg + 2] : 2 * p2 - p1;
         if (Vector3.DistanceSquared(p1, p2) < 1e-12f) return p1;

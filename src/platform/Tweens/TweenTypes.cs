@@ -32,6 +32,8 @@ public enum TweenLoop
 /// One tween of an object, as tests and debug screens see it. <see cref="Target"/> holds the value the
 /// tween heads for: positions, scales and Euler angles in X, Y, Z; alphas, volumes and numbers in X;
 /// colours as R, G, B, A. Components the tween leaves alone (and ends not known before it begins) read NaN.
+/// <see cref="TimeLeft"/> is the seconds until it completes, delay included: infinity for a loop, NaN
+/// for a tween timed by speed that has not begun yet.
 /// </summary>
 public readonly record struct TweenInfo(TweenKind Kind, string Method, System.Numerics.Vector4 Target, float TimeLeft, bool Delayed, TweenLoop Loop)
 {

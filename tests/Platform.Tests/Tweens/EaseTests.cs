@@ -42,7 +42,7 @@ public class EaseTests
         { Ease.InBack, 0.5f, 0.25f * ((S + 1) * 0.5f - S) },
         { Ease.InOutBack, 0.5f, 0.5f },
         { Ease.InOutBack, 0.25f, 0.25f * ((S * 1.525f + 1) * 0.5f - S * 1.525f) / 2f },
-        // the four bounce pieces
+        // each of the four bounces
         { Ease.OutBounce, 0.2f, 7.5625f * 0.04f },
         { Ease.OutBounce, 0.5f, 7.5625f * (0.5f - 1.5f / 2.75f) * (0.5f - 1.5f / 2.75f) + 0.75f },
         { Ease.OutBounce, 0.85f, 7.5625f * (0.85f - 2.25f / 2.75f) * (0.85f - 2.25f / 2.75f) + 0.9375f },

@@ -261,6 +261,22 @@ public class TweenKindTests
     }
 
     [Fact]
+    public void A_bare_number_shakes_every_axis_alike()
+    {
+        using var rt = NewRuntime();
+        var cam = new Entity("Camera");
+        Tween.ShakePosition(cam, Tween.Args("amount", 0.5f, "time", 1f));
+        Vector3 widest = Vector3.Zero;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            rt.Frame(Dt);
+            widest = Vector3.Max(widest, Vector3.Abs(cam.Position));
+        }
+        Assert.True(widest.X > 0.05f && widest.Y > 0.05f && widest.Z > 0.05f, $"widest {widest}");
+        Assert.True(widest.X <= 0.5f && widest.Y <= 0.5f && widest.Z <= 0.5f, $"widest {widest}");
+    }
+
+    [Fact]
     public void A_shake_stays_within_its_shrinking_reach_on_the_named_axes_and_ends_at_the_start()
     {
         using var rt = NewRuntime();

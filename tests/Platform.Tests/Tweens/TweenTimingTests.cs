@@ -244,6 +244,25 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void Stopping_everything_while_a_tween_waits_its_delay_means_it_never_begins()
+    {
+        using var rt = NewRuntime();
+        var crate = new Entity("Crate");
+        var lid = new Entity("Lid", crate);
+        int calls = 0;
+        Tween.MoveTo(crate, new TweenOptions { X = 4, Delay = 1, OnStart = () => calls++, OnComplete = () => calls++ });
+        Tween.ScaleTo(lid, new TweenOptions { Scale = new Vector3(2), Time = 1, OnComplete = () => calls++ });
+        RunTo(rt, 0.5);
+
+        Tween.StopAll();
+        RunTo(rt, 3);
+
+        Assert.Equal(Vector3.Zero, crate.Position);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, TweenEngine.Of(rt).Count);
+    }
+
+    [Fact]
     public void Stopping_one_kind_leaves_the_other_kinds_running()
     {
         using var rt = NewRuntime();
