@@ -332,7 +332,7 @@ public sealed partial class Runtime
             if (!r.kept && !r.Dead) DestroyEntity(r);
         foreach (var (target, _, _) in delayedDestroys.ToArray())
             if (!target.IsAlive) delayedDestroys.RemoveAll(d => ReferenceEquals(d.Target, target));
-        foreach (var s in systems) Call(s, static s => s.SceneUnloaded());
+        for (int i = 0; i < systems.Count; i++) Call(systems[i], static s => s.SceneUnloaded());
         EndOfFrameCleanup();
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class Runtime : IDisposable
         Time.BeginFrame(realDelta);
         // 2. Input snapshot, then hand-over of outside work.
         Input.BeginFrame();
-        foreach (var s in systems) Call(s, static s => s.Pump());
+        for (int i = 0; i < systems.Count; i++) Call(systems[i], static s => s.Pump());
         // 3. Starts of everything enabled since the last flush.
         FlushStarts();
         // 4. Physics steps on scaled time.
@@ -104,16 +104,16 @@ public sealed partial class Runtime : IDisposable
         Scheduler.RunDue();
         RunDelayedDestroys();
         // 8. Tweens.
-        foreach (var s in systems) Call(s, static s => s.AdvanceTweens());
+        for (int i = 0; i < systems.Count; i++) Call(systems[i], static s => s.AdvanceTweens());
         // 9. Navigation agents and animators.
-        foreach (var s in systems) CallActors(s);
+        for (int i = 0; i < systems.Count; i++) CallActors(systems[i]);
         // 10. Starts of anything created since, then after-updates.
         FlushStarts();
         RunPhase(afterUpdaters, Phase.AfterUpdate);
         // 11. Immediate-mode GUI pass, then drawing.
         Gui.BeginFrame();
         RunPhase(guiDrawers, Phase.Gui);
-        foreach (var s in systems) Call(s, static s => s.Render());
+        for (int i = 0; i < systems.Count; i++) Call(systems[i], static s => s.Render());
         // 12. Routines waiting for the end of the frame.
         InEndOfFrame = true;
         Routines.ResumeEndOfFrame();
@@ -133,7 +133,7 @@ public sealed partial class Runtime : IDisposable
             steps++;
             InFixedStep = true;
             RunPhase(fixedSteppers, Phase.FixedStep);
-            foreach (var s in systems) Call(s, static s => s.FixedStep(FrameClock.FixedStep));
+            for (int i = 0; i < systems.Count; i++) Call(systems[i], static s => s.FixedStep(FrameClock.FixedStep));
             InFixedStep = false;
             FlushStarts();
         }
