@@ -62,6 +62,9 @@ public abstract partial class Component : EngineObject
     }
 
     internal Entity? EntityOrNull => entity;
+
+    /// <summary>The running runtime, for the platform's own component kinds.</summary>
+    internal static Runtime Run => Runtime.Current;
     internal void Attach(Entity e) => entity = e;
 
     /// <summary>Whether the component wants callbacks. Toggling it on an active object calls enable or disable at once.</summary>

@@ -64,8 +64,8 @@ public sealed class DestroyAndSceneTests : RuntimeTest
     private sealed class StartsWorkOnDisable : Component
     {
         public int Ran;
-        protected internal override void OnDisable() => Schedule(nameof(Run), 0.1f);
-        public void Run() => Ran++;
+        protected internal override void OnDisable() => Schedule(nameof(Go), 0.1f);
+        public void Go() => Ran++;
     }
 
     [Fact]
