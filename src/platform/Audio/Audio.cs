@@ -53,6 +53,9 @@ public static class Audio
     }
 
     /// <summary><see cref="PlayAt(AudioClip, Vector3, float, float)"/> by clip name.</summary>
-    public static AudioSource? PlayAt(string clipName, Vector3 position, float volume = 1f, float maxDistance = 80f) =>
-        PlayAt(AudioClips.Get(clipName), position, volume, maxDistance);
+    public static AudioSource? PlayAt(string clipName, Vector3 position, float volume = 1f, float maxDistance = 80f)
+    {
+        var clip = AudioClips.Get(clipName); // logs the missing name
+        return clip is null ? null : PlayAt(clip, position, volume, maxDistance);
+    }
 }

@@ -23,6 +23,8 @@ public sealed class AudioSource : Component, IHasVolume
     private bool autoPlayDone, playWhenLive;
     private float queuedDelay;
 
+    private Logger Logs => (EntityOrNull?.runtime ?? Runtime.Current).Log;
+
     private AudioSystem Sys => system ?? throw new InvalidOperationException("the audio source is not attached to an object");
 
     // ---- settings --------------------------------------------------------------------------------
@@ -148,7 +150,7 @@ public sealed class AudioSource : Component, IHasVolume
         if (!CanPlay("Play", 0)) return;
         if (clip is null)
         {
-            Run.Log.Warning($"[audio] Play on '{Name}' has no clip");
+            Logs.Warning($"[audio] Play on '{Name}' has no clip");
             return;
         }
         StopMain();
@@ -167,7 +169,7 @@ public sealed class AudioSource : Component, IHasVolume
         if (!CanPlay("PlayDelayed", seconds)) return;
         if (clip is null)
         {
-            Run.Log.Warning($"[audio] PlayDelayed on '{Name}' has no clip");
+            Logs.Warning($"[audio] PlayDelayed on '{Name}' has no clip");
             return;
         }
         StopMain();
@@ -182,12 +184,12 @@ public sealed class AudioSource : Component, IHasVolume
     {
         if (oneShot is null)
         {
-            Run.Log.Error($"[audio] PlayOneShot on '{Name}' was given no clip");
+            Logs.Error($"[audio] PlayOneShot on '{Name}' was given no clip");
             return;
         }
         if (!IsLive)
         {
-            Run.Log.Warning($"[audio] PlayOneShot on '{Name}' ignored: the source is not active");
+            Logs.Warning($"[audio] PlayOneShot on '{Name}' ignored: the source is not active");
             return;
         }
         float scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
@@ -264,7 +266,7 @@ public sealed class AudioSource : Component, IHasVolume
             queuedDelay = delay;
             return false;
         }
-        Run.Log.Warning($"[audio] {what} on '{EntityOrNull?.Name}' ignored: the source is not active");
+        Logs.Warning($"[audio] {what} on '{EntityOrNull?.Name}' ignored: the source is not active");
         return false;
     }
 
