@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Steadyhand.Platform;
 
 /// <summary>
-/// The rigid-body step: velocities from gravity, pushes and drag, movement in small enough pieces not
+/// The rigid-body step: velocities from gravity, pushes and drag, movement in short enough sub-steps not
 /// to pass through thin walls, then push-out from whatever solid the body sinks into (along the
 /// shallowest direction), with the velocity into the surface removed and some friction along it.
 /// Good for falling props, debris, barrels and loose limbs; it is no stacking or joint solver.
@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     protected internal override void FixedStep(float step)
     {
         PrepareStep();
+        if (wheels.Count > 0) DriveWheels(step);
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -56,7 +57,7 @@ public sealed partial class PhysicsWorld
         b.impactVelocity = b.Velocity;
         var e = b.Entity;
 
-        // Pieces no longer than half the body's thinnest side.
+        // Sub-steps no longer than half the body's thinnest side.
         float thin = float.PositiveInfinity;
         for (int i = 0; i < b.stepColliders.Count; i++)
         {
@@ -65,9 +66,9 @@ public sealed partial class PhysicsWorld
         }
         if (!float.IsFinite(thin)) thin = 0.25f;
         float travel = b.Velocity.Length() * dt;
-        int pieces = Math.Clamp((int)MathF.Ceiling(travel / MathF.Max(thin * 0.5f, 0.01f)), 1, MaxSubsteps);
-        float h = dt / pieces;
-        for (int k = 0; k < pieces; k++)
+        int substeps = Math.Clamp((int)MathF.Ceiling(travel / MathF.Max(thin * 0.5f, 0.01f)), 1, MaxSubsteps);
+        float h = dt / substeps;
+        for (int k = 0; k < substeps; k++)
         {
             var v = b.Velocity;
             if (v != Vector3.Zero) e.Position += v * h;
@@ -176,8 +177,8 @@ public sealed partial class PhysicsWorld
     // ---- character controllers -------------------------------------------------------------------
 
     /// <summary>
-    /// Moves a character's capsule by <paramref name="motion"/> in pieces no longer than half its radius,
-    /// pushing it out of every solid after each piece and dropping the part of the remaining motion that
+    /// Moves a character's capsule by <paramref name="motion"/> in short strides (half its radius at most),
+    /// pushing it out of every solid after each stride and dropping the part of the remaining motion that
     /// runs into the surface, so it slides along walls and stands on floors.
     /// </summary>
     internal CollisionFlags MoveCharacter(CharacterController cc, Vector3 motion, float groundCos)
@@ -191,11 +192,11 @@ public sealed partial class PhysicsWorld
         ref readonly var start = ref self.Shape;
         float r = MathF.Max(start.Radius, 0.01f);
         float len = motion.Length();
-        int pieces = Math.Clamp((int)MathF.Ceiling(len / (r * 0.5f)), 1, 64);
-        var piece = motion / pieces;
-        for (int k = 0; k < pieces; k++)
+        int substeps = Math.Clamp((int)MathF.Ceiling(len / (r * 0.5f)), 1, 64);
+        var stride = motion / substeps;
+        for (int k = 0; k < substeps; k++)
         {
-            e.Position += piece;
+            e.Position += stride;
             for (int iter = 0; iter < ResolveIterations; iter++)
             {
                 bool any = false;
@@ -216,8 +217,8 @@ public sealed partial class PhysicsWorld
                     if (n.Y >= groundCos) flags |= CollisionFlags.Below;
                     else if (n.Y <= -0.7f) flags |= CollisionFlags.Above;
                     else flags |= CollisionFlags.Sides;
-                    float into = Vector3.Dot(piece, n);
-                    if (into < 0) piece -= n * into;
+                    float into = Vector3.Dot(stride, n);
+                    if (into < 0) stride -= n * into;
                 }
                 if (!any) break;
             }

@@ -304,3 +304,66 @@ public class DynamicsTests
         protected internal override void OnTriggerStay(Collider other) => Stays++;
     }
 }
+
+public class WheelTests
+{
+    /// <summary>A van on a long road: a low-friction hull on four wheels at its bottom corners.</summary>
+    private static (Rigidbody body, List<Wheel> wheels) Van()
+    {
+        Scene.Box("Road", new Vector3(50, -0.5f, 0), new Vector3(120, 1, 10));
+        var hull = Scene.Box("Van", new Vector3(0, 1, 0), new Vector3(2, 2, 4));
+        hull.Entity.EulerAngles = new Vector3(0, 90, 0); // facing +x
+        hull.Friction = 0;
+        var body = Scene.Body(hull);
+        body.Mass = 1000;
+        body.Drag = 0.2f;
+        var wheels = new List<Wheel>();
+        foreach (var (x, z) in new[] { (-0.9f, 1.5f), (0.9f, 1.5f), (-0.9f, -1.5f), (0.9f, -1.5f) })
+        {
+            var w = new Entity("Wheel", hull.Entity) { LocalPosition = new Vector3(x, -0.6f, z) }.AddComponent<Wheel>()!;
+            wheels.Add(w);
+        }
+        return (body, wheels);
+    }
+
+    [Fact]
+    public void Motor_torque_drives_the_van_forward_and_brakes_stop_it_without_reversing()
+    {
+        using var rt = new Runtime(new HostSettings { DebugKeys = true });
+        var (body, wheels) = Van();
+        foreach (var w in wheels) w.MotorTorque = 400; // 1000 N a wheel at 0.4 radius: 4 m/s² in all
+
+        rt.Step(50);
+        Assert.True(wheels.TrueForAll(w => w.IsGrounded));
+        Assert.InRange(body.Velocity.X, 3f, 4f);
+        Assert.Equal(0, body.Velocity.Z, 2);
+
+        foreach (var w in wheels)
+        {
+            w.MotorTorque = 0;
+            w.BrakeTorque = 2000;
+        }
+        rt.Step(100);
+
+        Assert.Equal(0, body.Velocity.X, 2);
+        Assert.True(body.Entity.Position.X > 2);
+        Assert.Empty(rt.Log.Errors);
+    }
+
+    [Fact]
+    public void Grip_takes_out_sideways_sliding_and_a_wheel_in_the_air_does_nothing()
+    {
+        using var rt = new Runtime();
+        var (body, wheels) = Van();
+        body.Velocity = new Vector3(0, 0, 5); // sliding sideways
+
+        rt.Step(30);
+        Assert.True(MathF.Abs(body.Velocity.Z) < 0.2f, $"still sliding at {body.Velocity}");
+
+        body.Entity.Position += new Vector3(0, 5, 0);
+        foreach (var w in wheels) w.MotorTorque = 400;
+        rt.Step();
+        Assert.DoesNotContain(wheels, w => w.IsGrounded);
+        Assert.Equal(0, body.Velocity.X, 3);
+    }
+}
