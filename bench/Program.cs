@@ -1,1 +1,57 @@
-Console.WriteLine("bench: filled in with the renderer");
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Running;
+using Steadyhand.Bench;
+using Steadyhand.Platform;
+
+// dotnet run -c Release --project bench             quick figures: headless frame cost and allocations
+// dotnet run -c Release --project bench -- bdn      the same frame under BenchmarkDotNet
+if (args.Contains("bdn"))
+{
+    BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
+    return 0;
+}
+QuickFigures.Headless();
+return 0;
+
+/// <summary>The headless frame of the synthetic level under BenchmarkDotNet.</summary>
+[MemoryDiagnoser]
+public class HeadlessFrame
+{
+    private Runtime rt = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        rt = SyntheticLevel.Create();
+        for (int i = 0; i < 120; i++) rt.Frame(1f / 60);
+    }
+
+    [Benchmark]
+    public void Frame() => rt.Frame(1f / 60);
+
+    [GlobalCleanup]
+    public void Cleanup() => rt.Dispose();
+}
+
+internal static class QuickFigures
+{
+    public static void Headless()
+    {
+        using var rt = SyntheticLevel.Create();
+        for (int i = 0; i < 300; i++) rt.Frame(1f / 60); // warm up
+        const int frames = 3000;
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Frame(1f / 60);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"headless frame: median {times[frames / 2]:F1} us, p95 {times[frames * 95 / 100]:F1} us, " +
+                          $"{1e6 / times[frames / 2]:F0} frames/s, {bytes / (double)frames:F1} bytes allocated per frame");
+    }
+}
