@@ -27,6 +27,14 @@ public static class DesktopHost
 
     private static (Key Key, RlKey Raw)[]? keyMap;
 
+    /// <summary>Frames after which a run counts as warmed up (caches filled, lists grown) for <see cref="RunStats.SteadyAllocatedBytes"/>.</summary>
+    public const int WarmUpFrames = 5;
+
+    /// <summary>What the last run did: frames, unscaled seconds, and managed bytes allocated by the frames after the warm-up.</summary>
+    public readonly record struct RunStats(long Frames, double Seconds, long SteadyAllocatedBytes);
+
+    public static RunStats LastRun { get; private set; }
+
     /// <summary>
     /// Opens the window and runs <paramref name="runtime"/> until the window closes, or until
     /// <paramref name="maxSeconds"/> of unscaled game time or <paramref name="maxFrames"/> frames have run
@@ -72,10 +80,11 @@ public static class DesktopHost
         {
             Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
             var pointer = new Vector2(float.NaN);
-            long frames = 0;
+            long frames = 0, allocatedAtWarm = 0;
             double seconds = 0;
             while (!Rl.WindowShouldClose())
             {
+                if (frames == WarmUpFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
                 if (maxFrames > 0 && frames >= maxFrames) break;
                 if (maxSeconds > 0 && seconds >= maxSeconds) break;
                 if (Rl.IsKeyPressed(RlKey.F11)) Rl.ToggleBorderlessWindowed();
@@ -90,6 +99,7 @@ public static class DesktopHost
                 frames++;
                 seconds += dt;
             }
+            LastRun = new RunStats(frames, seconds, frames > WarmUpFrames ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm : 0);
             if (screenshotPath is not null)
             {
                 if (renderer.DrawFrame(screenshotPath)) runtime.Log.Info($"[host] screenshot written to {screenshotPath}");
@@ -140,8 +150,17 @@ public static class DesktopHost
         if (Rl.IsMouseButtonReleased(raw)) input.FeedButton(button, false, p);
     }
 
+    /// <summary>Which of our keys the window listens to, with the window system's key codes.</summary>
+    internal static (Key Key, int Code)[] KeyCodes()
+    {
+        var map = BuildKeyMap();
+        var codes = new (Key, int)[map.Length];
+        for (int i = 0; i < map.Length; i++) codes[i] = (map[i].Key, (int)map[i].Raw);
+        return codes;
+    }
+
     /// <summary>Our keys and Raylib's by name ("Alpha3" is Raylib's "Three").</summary>
-    internal static (Key Key, RlKey Raw)[] BuildKeyMap()
+    private static (Key Key, RlKey Raw)[] BuildKeyMap()
     {
         string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
         var map = new List<(Key, RlKey)>();

@@ -49,16 +49,12 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
 
     private readonly record struct DrawItem(ItemKind Kind, Component Source, int Order, float Distance);
 
-    private sealed class FarToNear : IComparer<DrawItem>
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> FarToNear = static (a, b) =>
     {
-        public static readonly FarToNear Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
-        }
-    }
+        int c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+    };
 
     public SceneRenderer(Runtime runtime) => this.runtime = runtime;
 
@@ -319,7 +315,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             if (e.IsVisible && cam.Shows(e.Entity.Layer) && e.ParticleCount > 0) Add(ItemKind.Particles, e, e.Entity.Position);
         }
         if (translucent.Count == 0) return;
-        translucent.Sort(FarToNear.Instance);
+        translucent.Sort(FarToNear);
         for (int i = 0; i < translucent.Count; i++)
         {
             var item = translucent[i];

@@ -77,6 +77,8 @@ public sealed class TrailRenderer : Renderer
 {
     private (Vector3 Position, double Time)[] ring = new (Vector3, double)[32];
     private int head, count;
+    private Vector3 lastRecorded;
+    private bool hasRecorded;
 
     /// <summary>How long a point of the trail lives, in scaled seconds.</summary>
     [field: SceneValue] public float Time { get; set; } = 0.5f;
@@ -98,7 +100,11 @@ public sealed class TrailRenderer : Renderer
     internal double GetPointTime(int index) => ring[(head - count + index + ring.Length) % ring.Length].Time;
 
     /// <summary>Removes every point (after a teleport, so no band is drawn across the jump).</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        hasRecorded = false;
+    }
 
     internal void Record(double now)
     {
@@ -106,7 +112,10 @@ public sealed class TrailRenderer : Renderer
         while (count > 0 && now - GetPointTime(0) > Time) count--;
         if (!Emitting) return;
         var p = Entity.Position;
-        if (count > 0 && Vector3.DistanceSquared(p, GetPoint(count - 1)) < MinVertexDistance * MinVertexDistance) return;
+        // Measured from the last point laid, even when it has already faded, so a resting object lays no new ones.
+        if (hasRecorded && Vector3.DistanceSquared(p, lastRecorded) < MinVertexDistance * MinVertexDistance) return;
+        lastRecorded = p;
+        hasRecorded = true;
         if (count == ring.Length)
         {
             var bigger = new (Vector3, double)[ring.Length * 2];
@@ -127,5 +136,6 @@ public sealed class TrailRenderer : Renderer
         base.CopyFrom(source, map);
         ring = new (Vector3, double)[32];
         head = count = 0;
+        hasRecorded = false;
     }
 }

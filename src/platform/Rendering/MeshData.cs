@@ -62,9 +62,9 @@ public sealed class MeshData
             return cache[(int)kind] ??= kind switch
             {
                 PrimitiveMesh.Box => MakeBox(),
-                PrimitiveMesh.Sphere => MakeSphere(0.5f, 18, 12),
-                PrimitiveMesh.Cylinder => MakeCylinder(0.5f, 2f, 18),
-                PrimitiveMesh.Capsule => MakeCapsule(0.5f, 2f, 18, 6),
+                PrimitiveMesh.Sphere => MakeSphere(0.5f, 20, 12),
+                PrimitiveMesh.Cylinder => MakeCylinder(0.5f, 2f, 20),
+                PrimitiveMesh.Capsule => MakeCapsule(0.5f, 2f, 20, 6),
                 PrimitiveMesh.Plane => MakeFlat(10f, Vector3.UnitY),
                 PrimitiveMesh.Quad => MakeFlat(1f, -Vector3.UnitZ),
                 _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),

@@ -61,6 +61,7 @@ internal static class DemoScene
         emitter.SpreadAngle = 40;
         emitter.Gravity = 0.4f;
         emitter.Rate = 40;
+        emitter.MaxParticles = 60;
         emitter.Play();
         emitter.Burst(30);
 

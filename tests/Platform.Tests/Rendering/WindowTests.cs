@@ -23,6 +23,9 @@ public sealed class WindowTests(ITestOutputHelper output)
         output.WriteLine($"screenshot: {path}");
 
         Assert.Equal(DesktopHost.ExitOk, exit);
+        Assert.Equal(12, DesktopHost.LastRun.Frames);
+        // Drawing a warmed-up scene (meshes, texts, particles, a line, canvas and GUI) allocates nothing.
+        Assert.Equal(0, DesktopHost.LastRun.SteadyAllocatedBytes);
         Assert.Empty(rt.Log.Errors);
         var pic = PngReader.Read(path);
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (pic.Width, pic.Height));
