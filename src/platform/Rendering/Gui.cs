@@ -39,7 +39,10 @@ public static partial class Gui
     /// <summary>A registered texture stretched over a rectangle, tinted.</summary>
     public static void DrawTexture(Rect rect, string textureName, Color? tint = null)
     {
-        if (!Textures.Contains(textureName)) R.Log.Error($"[gui] no texture named \"{textureName}\"");
+        var r = R;
+        // Reported once per name: a HUD drawing a missing picture every frame would otherwise flood the log.
+        if (!Textures.Contains(textureName) && (r.guiMissingTextures ??= new(StringComparer.Ordinal)).Add(textureName))
+            r.Log.Error($"[gui] no texture named \"{textureName}\"");
         Record(GuiCommandKind.Texture, rect, null, null, textureName, tint ?? Color.White);
     }
 
@@ -120,6 +123,7 @@ public sealed partial class Runtime
     internal Vector2? guiPress, guiPointer;
     internal int guiPressId;
     internal bool guiReleased;
+    internal HashSet<string>? guiMissingTextures;
 }
 
 /// <summary>One immediate-mode drawing command, in GUI pixels (top-left origin).</summary>

@@ -12,6 +12,7 @@ public enum TextureFilter
 /// <summary>
 /// A picture made in code: RGBA bytes, four per pixel, row by row from the top row down. The
 /// <see cref="Version"/> goes up whenever the pixels are replaced, so a backend knows to upload again.
+/// Set <see cref="Filter"/> and <see cref="Repeat"/> before the picture is first drawn; they travel with the upload.
 /// </summary>
 public sealed class TextureData
 {

@@ -96,6 +96,21 @@ public sealed class GuiTests
         Assert.Equal([false, false, clicks, false], hud.Answers);
     }
 
+    private sealed class MissingPicture : Component
+    {
+        protected internal override void OnGui() => Gui.DrawTexture(new Rect(0, 0, 10, 10), "no-such-picture");
+    }
+
+    [Fact]
+    public void A_missing_gui_texture_is_reported_once_not_every_frame()
+    {
+        using var rt = new Runtime();
+        new Entity("Hud").AddComponent<MissingPicture>();
+        for (int i = 0; i < 5; i++) rt.Frame(Dt);
+        Assert.Single(rt.Log.Errors);
+        Assert.Equal("no-such-picture", rt.GuiCommands.Single().Texture);
+    }
+
     [Fact]
     public void Headless_without_input_a_gui_button_never_clicks()
     {
