@@ -1,0 +1,176 @@
+using System.Numerics;
+using Rl = Raylib_cs.Raylib;
+using RlKey = Raylib_cs.KeyboardKey;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace Steadyhand.Platform.Raylib;
+
+/// <summary>
+/// Runs the game in a desktop window: a resizable 1280x720 window, 60 frames a second with vsync, F11
+/// switching between window and full screen. Each frame it hands the mouse, wheel and keys to the
+/// runtime's input (screen y flipped so the origin is at the bottom left), runs one frame of at most a
+/// tenth of a second, and lets the renderer draw it.
+/// </summary>
+public static class DesktopHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Exit codes of <see cref="Run"/>.</summary>
+    public const int ExitOk = 0, ExitScreenshotFailed = 1, ExitNoDisplay = 2, ExitWindowFailed = 3;
+
+    /// <summary>True when a window can be opened (on Linux: a display is set).</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static (Key Key, RlKey Raw)[]? keyMap;
+
+    /// <summary>Frames after which a run counts as warmed up (caches filled, lists grown) for <see cref="RunStats.SteadyAllocatedBytes"/>.</summary>
+    public const int WarmUpFrames = 5;
+
+    /// <summary>What the last run did: frames, unscaled seconds, and managed bytes allocated by the frames after the warm-up.</summary>
+    public readonly record struct RunStats(long Frames, double Seconds, long SteadyAllocatedBytes);
+
+    public static RunStats LastRun { get; private set; }
+
+    /// <summary>
+    /// Opens the window and runs <paramref name="runtime"/> until the window closes, or until
+    /// <paramref name="maxSeconds"/> of unscaled game time or <paramref name="maxFrames"/> frames have run
+    /// (0: no limit). With <paramref name="screenshotPath"/> the last frame is written there as a PNG
+    /// before the window closes. The audio device, when given, is opened after the window, fed after
+    /// every frame and closed before the window. Returns an exit code (0 when all went well).
+    /// </summary>
+    public static int Run(Runtime runtime, float maxSeconds = 0, long maxFrames = 0, string? screenshotPath = null,
+        IAudioDevice? audio = null, string title = EngineInfo.GameName)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        if (!HasDisplay)
+        {
+            runtime.Log.Error("[host] no display to open a window on (DISPLAY is not set)");
+            return ExitNoDisplay;
+        }
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!Rl.IsWindowReady())
+        {
+            runtime.Log.Error("[host] the window could not be opened");
+            return ExitWindowFailed;
+        }
+        Rl.SetExitKey(RlKey.Null); // Escape is the game's back key, not a way out
+        Rl.SetTargetFPS(60);
+        Rl.SetWindowMinSize(320, 180);
+
+        var renderer = new SceneRenderer(runtime);
+        renderer.Open();
+        runtime.AddSystem(renderer);
+        bool audioOpen = false;
+        if (audio is not null)
+        {
+            try { audioOpen = audio.Open(); }
+            catch (Exception ex) { runtime.Log.Warning($"[host] the sound device failed to open: {ex.Message}"); }
+            if (!audioOpen) runtime.Log.Info("[host] no sound device: the game runs silent");
+        }
+
+        int exit = ExitOk;
+        try
+        {
+            Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var pointer = new Vector2(float.NaN);
+            long frames = 0, allocatedAtWarm = 0;
+            double seconds = 0;
+            while (!Rl.WindowShouldClose())
+            {
+                if (frames == WarmUpFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+                if (maxFrames > 0 && frames >= maxFrames) break;
+                if (maxSeconds > 0 && seconds >= maxSeconds) break;
+                if (Rl.IsKeyPressed(RlKey.F11)) Rl.ToggleBorderlessWindowed();
+                if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.Width || Rl.GetScreenHeight() != Screen.Height)
+                    Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                pointer = FeedInput(runtime.Input, pointer);
+                float dt = Rl.GetFrameTime();
+                if (dt <= 0 || float.IsNaN(dt)) dt = 1f / 60f;
+                dt = MathF.Min(dt, 0.1f);
+                runtime.Frame(dt);
+                if (audioOpen) audio!.Update();
+                frames++;
+                seconds += dt;
+            }
+            LastRun = new RunStats(frames, seconds, frames > WarmUpFrames ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm : 0);
+            if (screenshotPath is not null)
+            {
+                if (renderer.DrawFrame(screenshotPath)) runtime.Log.Info($"[host] screenshot written to {screenshotPath}");
+                else
+                {
+                    runtime.Log.Error($"[host] could not write the screenshot {screenshotPath}");
+                    exit = ExitScreenshotFailed;
+                }
+            }
+        }
+        finally
+        {
+            if (audioOpen)
+            {
+                try { audio!.Close(); }
+                catch (Exception ex) { runtime.Log.Warning($"[host] the sound device failed to close: {ex.Message}"); }
+            }
+            renderer.Dispose();
+            Rl.CloseWindow();
+        }
+        return exit;
+    }
+
+    /// <summary>Hands this frame's mouse, wheel and key changes to the input (y flipped to a bottom-left origin).</summary>
+    private static Vector2 FeedInput(InputState input, Vector2 lastPointer)
+    {
+        var m = Rl.GetMousePosition();
+        var p = new Vector2(m.X, Rl.GetScreenHeight() - m.Y);
+        if (p != lastPointer) input.FeedPointer(p);
+        FeedMouse(input, RlMouse.Left, MouseButton.Left, p);
+        FeedMouse(input, RlMouse.Right, MouseButton.Right, p);
+        FeedMouse(input, RlMouse.Middle, MouseButton.Middle, p);
+        float wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0) input.FeedWheel(wheel);
+        var keys = keyMap ??= BuildKeyMap();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (key, raw) = keys[i];
+            if (Rl.IsKeyPressed(raw)) input.FeedKey(key, true);
+            if (Rl.IsKeyReleased(raw)) input.FeedKey(key, false);
+        }
+        return p;
+    }
+
+    private static void FeedMouse(InputState input, RlMouse raw, MouseButton button, Vector2 p)
+    {
+        if (Rl.IsMouseButtonPressed(raw)) input.FeedButton(button, true, p);
+        if (Rl.IsMouseButtonReleased(raw)) input.FeedButton(button, false, p);
+    }
+
+    /// <summary>Which of our keys the window listens to, with the window system's key codes.</summary>
+    internal static (Key Key, int Code)[] KeyCodes()
+    {
+        var map = BuildKeyMap();
+        var codes = new (Key, int)[map.Length];
+        for (int i = 0; i < map.Length; i++) codes[i] = (map[i].Key, (int)map[i].Raw);
+        return codes;
+    }
+
+    /// <summary>Our keys and Raylib's by name ("Alpha3" is Raylib's "Three").</summary>
+    private static (Key Key, RlKey Raw)[] BuildKeyMap()
+    {
+        string[] digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+        var map = new List<(Key, RlKey)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            string name = key.ToString();
+            if (name.StartsWith("Alpha", StringComparison.Ordinal)) name = digits[name[5] - '0'];
+            if (Enum.TryParse<RlKey>(name, out var raw)) map.Add((key, raw));
+        }
+        return map.ToArray();
+    }
+}
