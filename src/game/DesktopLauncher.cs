@@ -1,16 +1,21 @@
 using Steadyhand.Platform;
+using Steadyhand.Platform.Raylib;
 
 namespace Steadyhand;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>Runs the game in a desktop window, with sound where a device opens.</summary>
 internal static class DesktopLauncher
 {
     public static int Run(Runtime runtime, LaunchOptions o, InputScript? script, TextWriter stderr)
     {
-        _ = runtime;
-        _ = o;
-        _ = script;
-        stderr.WriteLine("steadyhand: the window is not available in this build; run with --headless --seconds N");
-        return 1;
+        if (!DesktopHost.HasDisplay)
+        {
+            stderr.WriteLine("steadyhand: no display to open the window on; use --headless --seconds N to run without one");
+            return 1;
+        }
+        var audio = new RaylibAudioDevice(runtime);
+        return DesktopHost.Run(runtime, (float)(o.Seconds ?? 0), o.Frames ?? 0, o.Screenshot, audio, EngineInfo.GameName,
+            script is null ? null : () => script.FeedDue(runtime, runtime.Time.RealNow + 1f / 60),
+            () => GameSetup.QuitRequested(runtime));
     }
 }

@@ -40,10 +40,12 @@ public static class DesktopHost
     /// <paramref name="maxSeconds"/> of unscaled game time or <paramref name="maxFrames"/> frames have run
     /// (0: no limit). With <paramref name="screenshotPath"/> the last frame is written there as a PNG
     /// before the window closes. The audio device, when given, is opened after the window, fed after
-    /// every frame and closed before the window. Returns an exit code (0 when all went well).
+    /// every frame and closed before the window. <paramref name="beforeFrame"/> runs before each frame (an
+    /// input script feeds its events there); the loop also ends once <paramref name="quitRequested"/> says so.
+    /// Returns an exit code (0 when all went well).
     /// </summary>
     public static int Run(Runtime runtime, float maxSeconds = 0, long maxFrames = 0, string? screenshotPath = null,
-        IAudioDevice? audio = null, string title = EngineInfo.GameName)
+        IAudioDevice? audio = null, string title = EngineInfo.GameName, Action? beforeFrame = null, Func<bool>? quitRequested = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
@@ -87,10 +89,12 @@ public static class DesktopHost
                 if (frames == WarmUpFrames) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
                 if (maxFrames > 0 && frames >= maxFrames) break;
                 if (maxSeconds > 0 && seconds >= maxSeconds) break;
+                if (quitRequested?.Invoke() == true) break;
                 if (Rl.IsKeyPressed(RlKey.F11)) Rl.ToggleBorderlessWindowed();
                 if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.Width || Rl.GetScreenHeight() != Screen.Height)
                     Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 pointer = FeedInput(runtime.Input, pointer);
+                beforeFrame?.Invoke();
                 float dt = Rl.GetFrameTime();
                 if (dt <= 0 || float.IsNaN(dt)) dt = 1f / 60f;
                 dt = MathF.Min(dt, 0.1f);

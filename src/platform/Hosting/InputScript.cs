@@ -123,7 +123,7 @@ public sealed class InputScript
 public static class ScreenLocator
 {
     /// <summary>(runtime, name) → screen point, or null with the reason.</summary>
-    public static Func<Runtime, string, (Vector2? Point, string? Why)>? Locator { get; set; }
+    public static Func<Runtime, string, (Vector2? Point, string? Why)>? Locator { get; set; } = ObjectLocator.Locate;
 
     public static Vector2? Locate(Runtime runtime, string name, out string? why)
     {
