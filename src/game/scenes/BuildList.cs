@@ -1,34 +1,16 @@
-using System.Numerics;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Scenes;
 
-/// <summary>The scenes of the game, by build index.</summary>
+/// <summary>The scenes of the game, by build index. Only indices 0 and 1 are fixed; the rest load by name.</summary>
 public static class BuildList
 {
-    public const string Startup = "Startup";
+    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading";
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(0, Startup, TitleScene.Build);
-    }
-}
-
-/// <summary>The first scene: the game's name on a dark backdrop.</summary>
-public static class TitleScene
-{
-    public static void Build()
-    {
-        var camObj = new Entity("Camera");
-        var cam = camObj.AddComponent<Camera>()!;
-        cam.Orthographic = true;
-        cam.OrthographicSize = 5;
-        cam.BackgroundColor = new Color(0.07f, 0.08f, 0.11f);
-        camObj.Position = new Vector3(0, 0, -10);
-        var title = new Entity("Title");
-        var text = title.AddComponent<TextMesh>()!;
-        text.Text = "STEADYHAND";
-        text.CharacterSize = 1.2f;
-        text.Color = new Color(0.95f, 0.93f, 0.88f);
+        runtime.Scenes.Register(0, Startup, StartupScene.Build);
+        runtime.Scenes.Register(1, Boot, BootScene.Build);
+        runtime.Scenes.Register(2, Loading, LoadingScene.Build);
     }
 }
