@@ -15,3 +15,10 @@ public static class GameRun
         return run;
     }
 }
+
+internal static class StaticsSnapshot
+{
+    /// <summary>Records the game's statics before any test touches them, so every run can go back to them.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Capture() => StaticState.Reset(typeof(GameSetup).Assembly);
+}
