@@ -34,20 +34,23 @@ public class NavAgentTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.5f)]
-    [InlineData(2f)]
-    public void Arrival_brakes_through_small_speeds_and_settles_within_the_stopping_distance(float stopping)
+    [InlineData(2f, 0f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(2f, 2f)]
+    // Fast enough that the fade alone would leave it short of the destination.
+    [InlineData(5f, 0f)]
+    [InlineData(5f, 0.2f)]
+    public void Arrival_brakes_through_small_speeds_and_settles_within_the_stopping_distance(float speed, float stopping)
     {
         using var rt = new Runtime(new HostSettings { DebugKeys = true });
-        var a = MakeAgent(Vector3.Zero, speed: 2f, stopping: stopping);
+        var a = MakeAgent(Vector3.Zero, speed: speed, stopping: stopping);
         a.SetDestination(new Vector3(0, 0, 8));
         var speeds = new List<float>();
 
         int frames = RunUntilSettled(rt, a, 1200, speeds);
 
         Assert.True(frames < 1200, "the agent never settled");
-        Assert.InRange(speeds.Max(), 1.99f, 2.0001f);
+        Assert.InRange(speeds.Max(), speed - 0.01f, speed + 1e-4f);
         Assert.Contains(speeds, v => v > 0.085f && v < 0.1f);
         int firstZero = speeds.FindIndex(10, v => v == 0);
         Assert.True(firstZero > 0);
@@ -263,10 +266,4 @@ public class NavAgentTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
-}
-
-internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
 }
