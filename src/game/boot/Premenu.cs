@@ -1,8 +1,158 @@
+using System.Collections;
+using System.Xml;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Boot;
 
-/// <summary>The boot scene: screen settings, first-run defaults, the level data, then the first scene.</summary>
+/// <summary>
+/// The boot scene: switches the screen to full screen and never-sleep, writes the first-run default of
+/// every progress key, brings the level data into memory (a download when an address is set, else the
+/// shipped copy) and then loads the first help level, or the menu once the help levels were finished.
+/// </summary>
 public partial class Premenu : Component
 {
+    /// <summary>The pending download of the level data.</summary>
+    public WebRequest? www;
+
+    /// <summary>The "Loading..." text (only the unused text cycle writes it).</summary>
+    public TextMesh? Loadingtext;
+
+    protected override void OnWake()
+    {
+        var app = Services.App;
+        app.FullScreen = true;
+        app.SleepTimeout = AppServices.NeverSleep;
+        ProgressDefaults.WriteMissing(Runtime.Current.Prefs);
+        StartRoutine(Loadleveldata());
+        StartRoutine(Tensecondcheck());
+    }
+
+    /// <summary>Downloads the level data (an empty address fails at once) and falls back to the shipped copy.</summary>
+    private IEnumerator Loadleveldata()
+    {
+        www = Services.Web.GetText(Runtime.Current.Settings.Get("LevelDataUrl"));
+        var request = www;
+        yield return Wait.Until(() => request.IsDone);
+        if (request.Error is not null || !TryParse(request.Text, out var downloaded))
+        {
+            // A download that is not a readable document counts as failed: the shipped copy is used.
+            if (request.Error is null) Log.Error("[level data] the downloaded level data is not a readable document; using the shipped copy");
+            LevelDocument.xmlDoc = ParseResource();
+            Log.Info("Ferrud Taken from REsouces");
+        }
+        else
+        {
+            LevelDocument.xmlDoc = downloaded;
+            Log.Info("Ferrud Loaded from S3");
+        }
+        Chooselevel();
+        Loadlevenow();
+    }
+
+    /// <summary>A download still running after 10 s is dropped in favour of the shipped copy.</summary>
+    private IEnumerator Tensecondcheck()
+    {
+        yield return Wait.Seconds(10);
+        if (www is { IsDone: false } pending)
+        {
+            pending.Abandon();
+            LevelDocument.xmlDoc = ParseResource();
+            Log.Info("Ferrud Taken from REsouces--- Since time exceeds 10 sec to load from S3");
+            Chooselevel();
+            Loadlevenow();
+        }
+        else Log.Info("Ferrud loaded from S3 leave it..");
+    }
+
+    private static bool TryParse(string? text, out XmlDocument? doc)
+    {
+        doc = null;
+        return text is not null && SafeXml.TryParse(text, out doc, out _);
+    }
+
+    private static XmlDocument ParseResource()
+    {
+        string? text = TextResources.Load(LevelDocument.ResourceName);
+        string error = "missing";
+        if (text is not null && SafeXml.TryParse(text, out var doc, out error)) return doc!;
+        Log.Error($"[level data] the shipped level data cannot be read ({error})");
+        return new XmlDocument();
+    }
+
+    private static void Chooselevel() =>
+        Loading.Levelname = Prefs.GetString(Isshown) == "false" ? "Helplevel1" : "Menu";
+
+    /// <summary>Stops both boot routines and loads the chosen scene at once.</summary>
+    public void Loadlevenow()
+    {
+        StopAllRoutines();
+        Scenes.Load(Loading.Levelname ?? "Menu");
+    }
+
+    /// <summary>Does nothing; the boot runs from the wake.</summary>
+    public void Loadnow() { }
+
+    /// <summary>The dotted loading text, over and over (nothing starts it).</summary>
+    public IEnumerator Texts()
+    {
+        while (true)
+        {
+            foreach (var t in Loading.Dots)
+            {
+                if (Loadingtext != null) Loadingtext!.Text = t;
+                yield return Wait.Seconds(0.15f);
+            }
+        }
+    }
+
+    /// <summary>Plays the promotional video after 2 s and marks the help levels as seen (nothing starts it).</summary>
+    public IEnumerator Playmovieclipfunc()
+    {
+        yield return Wait.Seconds(2);
+        Services.Video.Play("promo.mp4");
+        yield return null;
+        Prefs.SetString(Isshown, "true");
+    }
+
+    /// <summary>Loads the chosen scene after 4 s (nothing starts it).</summary>
+    public IEnumerator Playmovieclipfunc1()
+    {
+        yield return Wait.Seconds(4);
+        Loadlevenow();
+    }
+}
+
+/// <summary>Plays the intro video "Movie.mp4" full screen on black when it starts.</summary>
+public sealed class Playmovieclip : Component
+{
+    protected override void OnStart() => StartRoutine(Play());
+
+    private static IEnumerator Play()
+    {
+        Services.Video.Play("Movie.mp4");
+        yield return null;
+    }
+}
+
+/// <summary>Switches full screen off and on again once per installation (the key "EnableFullScreen").</summary>
+public sealed class FullScreenController : Component
+{
+    protected override void OnWake()
+    {
+        if (Prefs.GetInt("EnableFullScreen", 0) != 0) return;
+        Services.App.FullScreen = false;
+        Schedule(nameof(ShowFullScreen), 1f);
+    }
+
+    public void ShowFullScreen()
+    {
+        Services.App.FullScreen = true;
+        Prefs.SetInt("EnableFullScreen", 1);
+    }
+}
+
+/// <summary>Loads a scene by build index (a button target).</summary>
+public sealed class SceneChange : Component
+{
+    public void ChangeScene(int sceneNum) => Scenes.Load(sceneNum);
 }

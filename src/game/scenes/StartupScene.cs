@@ -1,7 +1,7 @@
 using System.Numerics;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Scenes;
+namespace Steadyhand.Scenery;
 
 /// <summary>The first scene of every launch (build index 0).</summary>
 public static class StartupScene
