@@ -13,7 +13,7 @@ public static class Screen
     public static float Aspect => Height > 0 ? Width / (float)Height : 1f;
 
     /// <summary>The host reports a new window size (sizes below one pixel count as one).</summary>
-    internal static void SetSize(Runtime runtime, int width, int height)
+    public static void SetSize(Runtime runtime, int width, int height)
     {
         runtime.screenWidth = Math.Max(1, width);
         runtime.screenHeight = Math.Max(1, height);

@@ -13,7 +13,7 @@ public sealed class PlatformServices : RuntimeSystem, IDisposable
     {
         this.runtime = runtime;
         var log = runtime.Log;
-        Web = new WebRequests(null, log.Info, log.Error);
+        Web = new WebRequests(null, log.Info, log.Warning);
         App = new AppServices(runtime.Settings.ScreenWidth, runtime.Settings.ScreenHeight, log.Info);
         Ads = new AdsService(false, log.Info);
         Push = new PushService(log.Info);

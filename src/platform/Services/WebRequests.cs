@@ -91,7 +91,8 @@ public sealed class WebRequests : IWebRequests, IDisposable
             }
             else
             {
-                error?.Invoke($"web: {where} failed: {outcome.Error}");
+                // No address set is the normal offline case, not a fault.
+                (string.IsNullOrEmpty(t.Request.Url) ? info : error)?.Invoke($"web: {where} failed: {outcome.Error}");
             }
         }
     }
