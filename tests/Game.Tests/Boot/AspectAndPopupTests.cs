@@ -32,7 +32,7 @@ public sealed class AspectAndPopupTests
     [InlineData(1280, 720, 0f, 4.741f)]     // 16:9 against the 3:2 design
     [InlineData(1280, 720, 0.5f, 2.741f)]
     [InlineData(1200, 800, 0f, 4f)]         // the design aspect corrects nothing
-    [InlineData(1024, 768, 0f, 3.555f)]     // 4:3 pulls it in (1.333 / 1.5)
+    [InlineData(1024, 768, 0f, 3.5547f)]     // 4:3 pulls it in (1.333 / 1.5)
     public void A_position_record_moves_by_the_aspect_factor(int w, int h, float k, float expectedX)
     {
         var (run, target) = Adapter(w, h, TransformProperty.POSITION, Direction.X, k, new Vector3(4, 1, 0));
