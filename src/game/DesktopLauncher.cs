@@ -13,6 +13,11 @@ internal static class DesktopLauncher
             stderr.WriteLine("steadyhand: no display to open the window on; use --headless --seconds N to run without one");
             return 1;
         }
+        // On the desktop the player sees the advert stand-in and decides how it ends.
+        var services = PlatformServices.Of(runtime);
+        var ads = new AdsService(interactive: true, runtime.Log.Info);
+        foreach (var (k, v) in services.Ads.Settings) ads.Settings[k] = v;
+        services.Ads = ads;
         var audio = new RaylibAudioDevice(runtime);
         return DesktopHost.Run(runtime, (float)(o.Seconds ?? 0), o.Frames ?? 0, o.Screenshot, audio, EngineInfo.GameName,
             script is null ? null : () => script.FeedDue(runtime, runtime.Time.RealNow + 1f / 60),

@@ -93,11 +93,19 @@ public static class DesktopHost
                 if (Rl.IsKeyPressed(RlKey.F11)) Rl.ToggleBorderlessWindowed();
                 if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.Width || Rl.GetScreenHeight() != Screen.Height)
                     Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
-                pointer = FeedInput(runtime.Input, pointer);
-                beforeFrame?.Invoke();
                 float dt = Rl.GetFrameTime();
                 if (dt <= 0 || float.IsNaN(dt)) dt = 1f / 60f;
                 dt = MathF.Min(dt, 0.1f);
+                var services = runtime.GetSystem<PlatformServices>();
+                if (ModalScreens.Showing(services))
+                {
+                    // An advert or a video holds the game until it closes; its outcome reaches the game in the next frame.
+                    ModalScreens.Frame(services!, dt);
+                    seconds += dt;
+                    continue;
+                }
+                pointer = FeedInput(runtime.Input, pointer);
+                beforeFrame?.Invoke();
                 runtime.Frame(dt);
                 if (audioOpen) audio!.Update();
                 frames++;
