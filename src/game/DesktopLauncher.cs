@@ -6,6 +6,15 @@ namespace Steadyhand;
 /// <summary>Runs the game in a desktop window, with sound where a device opens.</summary>
 internal static class DesktopLauncher
 {
+    /// <summary>Before the first scene: on the desktop the player sees the advert stand-in and decides how it ends.</summary>
+    public static void Prepare(Runtime runtime)
+    {
+        var services = PlatformServices.Of(runtime);
+        var ads = new AdsService(interactive: true, runtime.Log.Info);
+        foreach (var (k, v) in services.Ads.Settings) ads.Settings[k] = v;
+        services.Ads = ads;
+    }
+
     public static int Run(Runtime runtime, LaunchOptions o, InputScript? script, TextWriter stderr)
     {
         if (!DesktopHost.HasDisplay)
@@ -13,11 +22,6 @@ internal static class DesktopLauncher
             stderr.WriteLine("steadyhand: no display to open the window on; use --headless --seconds N to run without one");
             return 1;
         }
-        // On the desktop the player sees the advert stand-in and decides how it ends.
-        var services = PlatformServices.Of(runtime);
-        var ads = new AdsService(interactive: true, runtime.Log.Info);
-        foreach (var (k, v) in services.Ads.Settings) ads.Settings[k] = v;
-        services.Ads = ads;
         var audio = new RaylibAudioDevice(runtime);
         return DesktopHost.Run(runtime, (float)(o.Seconds ?? 0), o.Frames ?? 0, o.Screenshot, audio, EngineInfo.GameName,
             script is null ? null : () => script.FeedDue(runtime, runtime.Time.RealNow + 1f / 60),

@@ -6,7 +6,7 @@ namespace Steadyhand;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions(
     bool Headless, double? Seconds, long? Frames, string DataDir, string? InputFile, string? StartScene,
-    string? Screenshot, bool DebugKeys, int Seed, bool Windowed);
+    string? Screenshot, bool DebugKeys, int Seed);
 
 /// <summary>Parses the command line, sets up the run and hands it to the headless or the desktop host.</summary>
 internal static class Launcher
@@ -24,10 +24,9 @@ internal static class Launcher
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit (window only)" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Answer the developer keys" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the gameplay random generator" };
-        var windowed = new Option<bool>("--windowed") { Description = "Start in a window even when full screen was chosen in the game" };
         var root = new RootCommand("Steadyhand: a cover-shooter with a scoped rifle")
         {
-            headless, seconds, frames, dataDir, input, startScene, screenshot, debugKeys, seed, windowed,
+            headless, seconds, frames, dataDir, input, startScene, screenshot, debugKeys, seed,
         };
         var urlOptions = new Dictionary<string, Option<string?>>();
         foreach (var (name, _) in GameSettings.UrlOptions)
@@ -50,7 +49,7 @@ internal static class Launcher
         var o = new LaunchOptions(
             parsed.GetValue(headless), parsed.GetValue(seconds), parsed.GetValue(frames),
             parsed.GetValue(dataDir) ?? HostSettings.DefaultDataDir(), parsed.GetValue(input), parsed.GetValue(startScene),
-            parsed.GetValue(screenshot), parsed.GetValue(debugKeys), parsed.GetValue(seed) ?? 1, parsed.GetValue(windowed));
+            parsed.GetValue(screenshot), parsed.GetValue(debugKeys), parsed.GetValue(seed) ?? 1);
         string? problem = Check(o);
         if (problem is not null)
         {
@@ -95,6 +94,7 @@ internal static class Launcher
             stderr.WriteLine($"steadyhand: no scene named \"{o.StartScene}\"; scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))}");
             return BadOptions;
         }
+        if (!o.Headless) DesktopLauncher.Prepare(runtime);
         if (!runtime.Scenes.LoadImmediately(o.StartScene, 0)) return 1;
         if (o.Headless)
         {
