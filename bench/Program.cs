@@ -6,11 +6,21 @@ using Steadyhand.Platform;
 
 // dotnet run -c Release --project bench             quick figures: headless frame cost and allocations
 // dotnet run -c Release --project bench -- bdn      the same frame under BenchmarkDotNet
+// dotnet run -c Release --project bench -- loop 10  ten seconds of frames, for a sampling profiler
 if (args.Contains("bdn"))
 {
     BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
     return 0;
 }
+if (args.Length >= 2 && args[0] == "loop")
+{
+    // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).
+    using var rt = SyntheticLevel.Create();
+    var until = Stopwatch.GetTimestamp() + (long)(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) * Stopwatch.Frequency);
+    while (Stopwatch.GetTimestamp() < until) rt.Frame(1f / 60);
+    return 0;
+}
+if (args.Contains("micro")) { Micro.Run(args); return 0; }
 QuickFigures.Headless();
 return 0;
 
@@ -39,7 +49,7 @@ internal static class QuickFigures
     public static void Headless()
     {
         using var rt = SyntheticLevel.Create();
-        for (int i = 0; i < 300; i++) rt.Frame(1f / 60); // warm up
+        for (int i = 0; i < int.Parse(Environment.GetEnvironmentVariable("WARM") ?? "300"); i++) rt.Frame(1f / 60); // warm up
         const int frames = 3000;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
