@@ -20,7 +20,6 @@ if (args.Length >= 2 && args[0] == "loop")
     while (Stopwatch.GetTimestamp() < until) rt.Frame(1f / 60);
     return 0;
 }
-if (args.Contains("micro")) { Micro.Run(args); return 0; }
 QuickFigures.Headless();
 return 0;
 
