@@ -48,8 +48,8 @@ internal static class QuickFigures
     public static void Headless()
     {
         using var rt = SyntheticLevel.Create();
-        for (int i = 0; i < int.Parse(Environment.GetEnvironmentVariable("WARM") ?? "300"); i++) rt.Frame(1f / 60); // warm up
-        const int frames = 3000;
+        WarmUp(rt.Frame);
+        const int frames = 5000;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -62,5 +62,20 @@ internal static class QuickFigures
         Array.Sort(times);
         Console.WriteLine($"headless frame: median {times[frames / 2]:F1} us, p95 {times[frames * 95 / 100]:F1} us, " +
                           $"{1e6 / times[frames / 2]:F0} frames/s, {bytes / (double)frames:F1} bytes allocated per frame");
+    }
+
+    /// <summary>
+    /// Runs frames for a few seconds first: the JIT compiles the frame path in tiers and swaps in the
+    /// optimised code only after it has been called for a while, so a short warm-up measures the JIT.
+    /// </summary>
+    public static void WarmUp(Action<float> frame, double seconds = 3)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        int n = 0;
+        while (Stopwatch.GetTimestamp() < until || n < 5000)
+        {
+            frame(1f / 60);
+            n++;
+        }
     }
 }

@@ -46,11 +46,13 @@ public sealed partial class PhysicsWorld
         Sync();
         for (int i = 0; i < bodies.Count; i++) bodies[i].stepColliders.Clear();
         movers.Clear();
+        bool anyMovers = bodies.Count > 0 || controllerCount > 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.stepEligible = c.IsUsable && !c.Shape.Empty;
-            Collider.FindMover(c.EntityOrNull, out c.stepBody, out c.stepMover);
+            if (anyMovers) Collider.FindMover(c.EntityOrNull, out c.stepBody, out c.stepMover);
+            else (c.stepBody, c.stepMover) = (null, null);
             if (c.stepEligible && c.stepMover is not null) movers.Add(c);
             if (c.stepEligible && !c.IsTrigger && !c.Is2D && c.stepBody is { } b) b.stepColliders.Add(c);
         }

@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly List<Collider> offGrid = new();
     private readonly Action<Entity> poseDirtied;
     private int nextId, stamp;
+    /// <summary>Registered character controllers: with none of them and no bodies, nothing has a mover.</summary>
+    private int controllerCount;
     private bool anyRemoved;
     private bool gridBoundsSet;
     private int gridMinX, gridMinY, gridMinZ, gridMaxX, gridMaxY, gridMaxZ;
@@ -64,6 +66,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.registeredInWorld = true;
         c.id = ++nextId;
         colliders.Add(c);
+        if (c is CharacterController) controllerCount++;
         var e = c.EntityOrNull;
         if (e is not null) e.PoseWatch ??= poseDirtied;
         NoteMoved(c);
@@ -88,6 +91,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (!c.registeredInWorld) return;
         c.registeredInWorld = false;
+        if (c is CharacterController) controllerCount--;
         RemoveFromGrid(c);
         anyRemoved = true;
     }
