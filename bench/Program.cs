@@ -6,12 +6,15 @@ using Steadyhand.Platform;
 
 // dotnet run -c Release --project bench             quick figures: headless frame cost and allocations
 // dotnet run -c Release --project bench -- bdn      the same frame under BenchmarkDotNet
+// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- rendered
+//                                                   our renderer against plain Raylib drawing, in a window
 // dotnet run -c Release --project bench -- loop 10  ten seconds of frames, for a sampling profiler
 if (args.Contains("bdn"))
 {
     BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
     return 0;
 }
+if (args.Contains("rendered")) return RenderedFigures.Run();
 if (args.Length >= 2 && args[0] == "loop")
 {
     // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).
