@@ -6,9 +6,21 @@ using Steadyhand.Platform;
 
 // dotnet run -c Release --project bench             quick figures: headless frame cost and allocations
 // dotnet run -c Release --project bench -- bdn      the same frame under BenchmarkDotNet
+// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- rendered
+//                                                   our renderer against plain Raylib drawing, in a window
+// dotnet run -c Release --project bench -- loop 10  ten seconds of frames, for a sampling profiler
 if (args.Contains("bdn"))
 {
     BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
+    return 0;
+}
+if (args.Contains("rendered")) return RenderedFigures.Run();
+if (args.Length >= 2 && args[0] == "loop")
+{
+    // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).
+    using var rt = SyntheticLevel.Create();
+    var until = Stopwatch.GetTimestamp() + (long)(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) * Stopwatch.Frequency);
+    while (Stopwatch.GetTimestamp() < until) rt.Frame(1f / 60);
     return 0;
 }
 QuickFigures.Headless();
@@ -39,8 +51,8 @@ internal static class QuickFigures
     public static void Headless()
     {
         using var rt = SyntheticLevel.Create();
-        for (int i = 0; i < 300; i++) rt.Frame(1f / 60); // warm up
-        const int frames = 3000;
+        WarmUp(rt.Frame);
+        const int frames = 5000;
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -53,5 +65,20 @@ internal static class QuickFigures
         Array.Sort(times);
         Console.WriteLine($"headless frame: median {times[frames / 2]:F1} us, p95 {times[frames * 95 / 100]:F1} us, " +
                           $"{1e6 / times[frames / 2]:F0} frames/s, {bytes / (double)frames:F1} bytes allocated per frame");
+    }
+
+    /// <summary>
+    /// Runs frames for a few seconds first: the JIT compiles the frame path in tiers and swaps in the
+    /// optimised code only after it has been called for a while, so a short warm-up measures the JIT.
+    /// </summary>
+    public static void WarmUp(Action<float> frame, double seconds = 3)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
+        int n = 0;
+        while (Stopwatch.GetTimestamp() < until || n < 5000)
+        {
+            frame(1f / 60);
+            n++;
+        }
     }
 }

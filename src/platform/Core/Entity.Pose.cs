@@ -15,6 +15,12 @@ public sealed partial class Entity
     /// <summary>Bumped whenever this object's world pose may have changed (physics and renderers use it).</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>
+    /// Told when the pose changes for the first time after it was last worked out, so a watcher (the
+    /// physics world) keeps a list of moved objects instead of checking every object it knows.
+    /// </summary>
+    internal Action<Entity>? PoseWatch;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -150,6 +156,7 @@ public sealed partial class Entity
         if (poseDirty) { PoseVersion++; return; }
         poseDirty = true;
         PoseVersion++;
+        PoseWatch?.Invoke(this);
         foreach (var c in children) c.MarkPoseDirty();
     }
 

@@ -25,7 +25,7 @@ public abstract partial class Collider : Component
 
     // Broad phase bookkeeping (owned by the world).
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
-    internal bool inGrid, inBig, inSweep;
+    internal bool inGrid, inBig, inOffGrid, queuedMove;
     internal int stamp;
 
     // Per-step facts (owned by the world).
@@ -98,7 +98,11 @@ public abstract partial class Collider : Component
     private protected abstract void BuildShape(Entity e, ref WorldShape s);
 
     /// <summary>Call when a setting of the shape changes.</summary>
-    private protected void ShapeChanged() => shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        world?.NoteMoved(this);
+    }
 
     internal ref readonly WorldShape Shape
     {

@@ -30,7 +30,9 @@ public sealed partial class PhysicsWorld
 
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly Stack<Pair> sparePairs = new();
-    private readonly List<Collider> sweep = new();
+    /// <summary>The colliders of this step with something that moves them: only they can start a pair.</summary>
+    private readonly List<Collider> movers = new();
+    private readonly List<Collider> contactScratch = new();
     private readonly List<Pair> queued = new();
     private readonly List<Pair> ended = new();
     private long stepCount;
@@ -43,11 +45,15 @@ public sealed partial class PhysicsWorld
     {
         Sync();
         for (int i = 0; i < bodies.Count; i++) bodies[i].stepColliders.Clear();
+        movers.Clear();
+        bool anyMovers = bodies.Count > 0 || controllerCount > 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.stepEligible = c.IsUsable && !c.Shape.Empty;
-            Collider.FindMover(c.EntityOrNull, out c.stepBody, out c.stepMover);
+            if (anyMovers) Collider.FindMover(c.EntityOrNull, out c.stepBody, out c.stepMover);
+            else (c.stepBody, c.stepMover) = (null, null);
+            if (c.stepEligible && c.stepMover is not null) movers.Add(c);
             if (c.stepEligible && !c.IsTrigger && !c.Is2D && c.stepBody is { } b) b.stepColliders.Add(c);
         }
     }
@@ -61,29 +67,24 @@ public sealed partial class PhysicsWorld
         return TablesAllow(a, b);
     }
 
+    /// <summary>
+    /// Finds the touching pairs of this step. A pair needs something that moves, so only the movers look
+    /// around them (through the grid); two still colliders are never compared.
+    /// </summary>
     private void DetectContacts()
     {
         stepCount++;
-        UpdateSweep();
+        Sync();
         queued.Clear();
-        for (int i = 0; i < sweep.Count; i++)
+        for (int i = 0; i < movers.Count; i++)
         {
-            var a = sweep[i];
-            var ba = a.Shape.Bounds;
-            float reachX = ba.Max.X + ContactOffset;
-            for (int j = i + 1; j < sweep.Count; j++)
-            {
-                var b = sweep[j];
-                var bb = b.Shape.Bounds;
-                if (bb.Min.X > reachX) break;
-                if (!ba.Expanded(ContactOffset).Intersects(bb)) continue;
-                if (!PairAllowed(a, b)) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                var (lo, hi) = a.id < b.id ? (a, b) : (b, a);
-                if (!ShapeMath.Overlap(lo.Shape, hi.Shape, trigger ? 0 : ContactOffset, out var contact)) continue;
-                Touch(lo, hi, trigger, contact);
-            }
+            var a = movers[i];
+            var reach = a.Shape.Bounds.Expanded(ContactOffset);
+            Candidates(reach, contactScratch);
+            for (int j = 0; j < contactScratch.Count; j++) ConsiderPair(a, contactScratch[j], reach);
+            for (int j = 0; j < offGrid.Count; j++) ConsiderPair(a, offGrid[j], reach);
         }
+        contactScratch.Clear();
         // Pairs not seen this step: apart (exit) if both still take part, otherwise forgotten silently.
         ended.Clear();
         foreach (var kv in pairs)
@@ -98,45 +99,17 @@ public sealed partial class PhysicsWorld
         SortByKey(ended);
     }
 
-    /// <summary>
-    /// Keeps the sweep list from step to step (leavers out, newcomers at the end), then re-sorts it by the
-    /// boxes' lowest x with an insertion sort, which is about linear because little moves between steps.
-    /// </summary>
-    private void UpdateSweep()
+    private void ConsiderPair(Collider a, Collider b, Aabb reach)
     {
-        int n = 0;
-        for (int i = 0; i < sweep.Count; i++)
-        {
-            var c = sweep[i];
-            if (c.stepEligible && c.registeredInWorld) sweep[n++] = c;
-            else c.inSweep = false;
-        }
-        sweep.RemoveRange(n, sweep.Count - n);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.stepEligible || c.inSweep) continue;
-            c.inSweep = true;
-            sweep.Add(c);
-        }
-        for (int i = 1; i < sweep.Count; i++)
-        {
-            var c = sweep[i];
-            float x = c.Shape.Bounds.Min.X;
-            int j = i - 1;
-            while (j >= 0 && SweepAfter(sweep[j], x, c.id))
-            {
-                sweep[j + 1] = sweep[j];
-                j--;
-            }
-            sweep[j + 1] = c;
-        }
-    }
-
-    private static bool SweepAfter(Collider c, float x, int id)
-    {
-        float cx = c.Shape.Bounds.Min.X;
-        return cx > x || (cx == x && c.id > id);
+        if (ReferenceEquals(a, b) || !b.stepEligible || !b.registeredInWorld) return;
+        // Two movers meet once: from the side with the lower number.
+        if (b.stepMover is not null && b.id < a.id) return;
+        if (!reach.Intersects(b.Shape.Bounds)) return;
+        if (!PairAllowed(a, b)) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        var (lo, hi) = a.id < b.id ? (a, b) : (b, a);
+        if (!ShapeMath.Overlap(lo.Shape, hi.Shape, trigger ? 0 : ContactOffset, out var contact)) return;
+        Touch(lo, hi, trigger, contact);
     }
 
     private static void SortByKey(List<Pair> list)

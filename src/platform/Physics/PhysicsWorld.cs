@@ -7,6 +7,7 @@ namespace Steadyhand.Platform;
 /// shapes such as the ground sit in a list every query checks), the queries, the contact tracking and
 /// the simple rigid-body step. Shapes are read from the objects' poses lazily, at the first query or
 /// step after an object moved, so an object moved earlier in the frame is found at its new place.
+/// Objects tell the world when they move, so a query or step only looks again at what moved.
 /// </summary>
 public sealed partial class PhysicsWorld : RuntimeSystem
 {
@@ -24,7 +25,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly Stack<List<Collider>> spareCells = new();
     private readonly List<Collider> queryScratch = new();
     private readonly List<RayHit> hitScratch = new();
+    /// <summary>Colliders whose object moved or whose settings changed since the last look.</summary>
+    private readonly List<Collider> moved = new();
+    /// <summary>Colliders whose bounds are not finite: in no cell, but contacts still consider them.</summary>
+    private readonly List<Collider> offGrid = new();
+    private readonly Action<Entity> poseDirtied;
     private int nextId, stamp;
+    /// <summary>Registered character controllers: with none of them and no bodies, nothing has a mover.</summary>
+    private int controllerCount;
     private bool anyRemoved;
     private bool gridBoundsSet;
     private int gridMinX, gridMinY, gridMinZ, gridMaxX, gridMaxY, gridMaxZ;
@@ -32,7 +40,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly uint[] layerIgnores = new uint[32];
     private readonly HashSet<long> pairIgnores = new();
 
-    private PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    private PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        poseDirtied = OnPoseDirtied;
+    }
 
     /// <summary>The physics world of a runtime, created the first time it is needed.</summary>
     public static PhysicsWorld Of(Runtime runtime)
@@ -54,12 +66,32 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.registeredInWorld = true;
         c.id = ++nextId;
         colliders.Add(c);
+        if (c is CharacterController) controllerCount++;
+        var e = c.EntityOrNull;
+        if (e is not null) e.PoseWatch ??= poseDirtied;
+        NoteMoved(c);
+    }
+
+    /// <summary>Queues a collider to have its shape and cells looked at again before the next query or step.</summary>
+    internal void NoteMoved(Collider c)
+    {
+        if (c.queuedMove) return;
+        c.queuedMove = true;
+        moved.Add(c);
+    }
+
+    private void OnPoseDirtied(Entity e)
+    {
+        var list = e.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider c && c.registeredInWorld && ReferenceEquals(c.world, this)) NoteMoved(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.registeredInWorld) return;
         c.registeredInWorld = false;
+        if (c is CharacterController) controllerCount--;
         RemoveFromGrid(c);
         anyRemoved = true;
     }
@@ -129,18 +161,29 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private void Sync()
     {
         Compact();
-        for (int i = 0; i < colliders.Count; i++) SyncOne(colliders[i]);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            c.queuedMove = false;
+            if (!c.registeredInWorld) continue;
+            SyncOne(c);
+            // Work the pose out now, so the object's next move tells the world again.
+            var e = c.EntityOrNull;
+            if (e is not null) _ = e.WorldMatrix;
+        }
+        moved.Clear();
     }
 
     /// <summary>Refreshes one shape and its place in the grid.</summary>
     internal void SyncOne(Collider c)
     {
-        if (!c.RefreshShape() && (c.inGrid || c.inBig)) return;
         ref readonly var s = ref c.Shape;
         var b = s.Bounds;
         if (!IsFinite(b.Min) || !IsFinite(b.Max))
         {
             RemoveFromGrid(c);
+            c.inOffGrid = true;
+            offGrid.Add(c);
             return;
         }
         CellOf(b.Min, out int x0, out int y0, out int z0);
@@ -159,18 +202,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.cellMinX = x0; c.cellMinY = y0; c.cellMinZ = z0;
         c.cellMaxX = x1; c.cellMaxY = y1; c.cellMaxZ = z1;
         c.inGrid = true;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    long key = CellKey(x, y, z);
-                    if (!cells.TryGetValue(key, out var list))
-                    {
-                        list = spareCells.Count > 0 ? spareCells.Pop() : new List<Collider>(4);
-                        cells.Add(key, list);
-                    }
-                    list.Add(c);
-                }
         if (!gridBoundsSet)
         {
             gridBoundsSet = true;
@@ -182,10 +213,29 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             gridMinX = Math.Min(gridMinX, x0); gridMinY = Math.Min(gridMinY, y0); gridMinZ = Math.Min(gridMinZ, z0);
             gridMaxX = Math.Max(gridMaxX, x1); gridMaxY = Math.Max(gridMaxY, y1); gridMaxZ = Math.Max(gridMaxZ, z1);
         }
+        CoverGrid();
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = CellKey(x, y, z);
+                    if (!cells.TryGetValue(key, out var list))
+                    {
+                        list = spareCells.Count > 0 ? spareCells.Pop() : new List<Collider>(4);
+                        cells.Add(key, list);
+                        SetDenseCell(x, y, z, list);
+                    }
+                    list.Add(c);
+                }
     }
 
     private void RemoveFromGrid(Collider c)
     {
+        if (c.inOffGrid)
+        {
+            offGrid.Remove(c);
+            c.inOffGrid = false;
+        }
         if (c.inBig)
         {
             big.Remove(c);
@@ -203,6 +253,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                     if (list.Count == 0)
                     {
                         cells.Remove(key);
+                        SetDenseCell(x, y, z, null);
                         spareCells.Push(list);
                     }
                 }
@@ -262,7 +313,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    if (!cells.TryGetValue(CellKey(x, y, z), out var list)) continue;
+                    var list = CellAt(x, y, z);
+                    if (list is null) continue;
                     for (int i = 0; i < list.Count; i++)
                     {
                         var c = list[i];
@@ -418,7 +470,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         float dz = sz != 0 ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
         while (true)
         {
-            if (cells.TryGetValue(CellKey(x, y, z), out var list))
+            if (CellAt(x, y, z) is { } list)
                 for (int i = 0; i < list.Count; i++) Consider(list[i], s, o, d, maxT, mask, triggers, all, ref bestT, ref found, ref best);
             float exit = MathF.Min(nx, MathF.Min(ny, nz));
             if (exit > limit) break;
