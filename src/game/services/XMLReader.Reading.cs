@@ -8,7 +8,7 @@ public partial class XMLReader
 {
     /// <summary>
     /// Applies the common document from <see cref="MainNode"/> in its fixed order. The first missing
-    /// element or attribute, or the first piece that is not a number, stops the reading: what was
+    /// element or attribute, or the first list entry that is not a number, stops the reading: what was
     /// applied before stays, nothing after it is applied.
     /// </summary>
     public void ReadAllCommonXmlData()
@@ -47,7 +47,7 @@ public partial class XMLReader
 
         if (SafeXml.FirstChild(root, "Notification") != null)
         {
-            // Required when its element is there; the pieces are not used.
+            // Required when its element is there; its entries are not used.
             if (!ReadText(root, "Notification", "belvox", out _)) return;
         }
 
@@ -126,28 +126,28 @@ public partial class XMLReader
         return Stop(root, element, attribute, "\"" + text + "\" is not a number");
     }
 
-    /// <summary>A list cut at '_': emptied, then filled piece by piece; a bad piece leaves it as far as it got.</summary>
+    /// <summary>A list cut at '_': emptied, then filled entry by entry; a bad entry leaves it as far as it got.</summary>
     private static bool ReadList(XmlNode root, string element, string attribute, List<int> into)
     {
         if (!ReadText(root, element, attribute, out var text)) return false;
         into.Clear();
-        foreach (var piece in text.Split('_'))
+        foreach (var entry in text.Split('_'))
         {
-            if (!SafeXml.TryParseInt(piece, out int n)) return Stop(root, element, attribute, "piece \"" + piece + "\" is not a whole number");
+            if (!SafeXml.TryParseInt(entry, out int n)) return Stop(root, element, attribute, "entry \"" + entry + "\" is not a whole number");
             into.Add(n);
         }
         return true;
     }
 
-    /// <summary>The page switches: piece i goes into position i; positions past the last piece keep their values.</summary>
+    /// <summary>The page switches: entry i goes into position i; positions past the last entry keep their values.</summary>
     private static bool ReadPages(XmlNode root, int[] pages)
     {
         if (!ReadText(root, "AdIn", "pages", out var text)) return false;
-        var pieces = text.Split('_');
-        for (int i = 0; i < pieces.Length; i++)
+        var entries = text.Split('_');
+        for (int i = 0; i < entries.Length; i++)
         {
             if (i >= pages.Length) return Stop(root, "AdIn", "pages", "there are only " + pages.Length.ToString(CultureInfo.InvariantCulture) + " page switches");
-            if (!SafeXml.TryParseInt(pieces[i], out int n)) return Stop(root, "AdIn", "pages", "piece \"" + pieces[i] + "\" is not a whole number");
+            if (!SafeXml.TryParseInt(entries[i], out int n)) return Stop(root, "AdIn", "pages", "entry \"" + entries[i] + "\" is not a whole number");
             pages[i] = n;
         }
         return true;
