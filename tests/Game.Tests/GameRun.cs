@@ -12,6 +12,10 @@ public static class GameRun
             before?.Invoke(rt);
             GameSetup.Install(rt);
         }, settings ?? new HostSettings { DebugKeys = true }, prefs ?? new MemoryPrefStore());
+        // The boot hands over to the help levels or the menu; until those scenes are built, their loads
+        // log an error and the boot scene stays, which the start-up and boot tests go through.
+        foreach (var scene in new[] { "Helplevel1", "Menu" })
+            if (!run.Runtime.Scenes.Exists(scene)) run.ExpectError($"[scene] cannot load {scene}: it is not in the build list");
         return run;
     }
 }

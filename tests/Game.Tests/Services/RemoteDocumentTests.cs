@@ -170,7 +170,7 @@ public sealed class RemoteDocumentTests
         run.Advance(10);
         Assert.Equal("https://store.test/exit", AdManager.instance!.ExitLink);
         Assert.Empty(PlatformServices.Of(run.Runtime).App.OpenedUrls);
-        Assert.Equal([MenuUrl, AdImageUrl], web.RequestedUrls);
+        Assert.Equal([MenuUrl, AdImageUrl], web.RequestedUrls.Where(u => u.Length > 0)); // the boot's level data has no address
         // The image is drawn as a whole, from its lower-left corner.
         var sprite = AdManager.instance.menuAdImg!;
         Assert.Equal(new Rect(0, 0, 7, 6), sprite.PixelRect);

@@ -86,10 +86,11 @@ public sealed class RewardTests
         var popup = CoinsAddedPopUp.instance!;
         popup.Open(1000, AdManager.RewardDescType.WatchVideo);
         run.Advance(0.5);
+        int before = run.Prefs.GetInt("Earnedcash"); // the boot scene has written the 100-coin first-run default
         run.TapObject("WatchVideoBtn");
         Assert.Equal(CoinsAddedPopUp.WatchAgainRewardCode, ZelvinAdsManager.instance!.reward);
         run.Advance(1);
-        Assert.Equal(paid, run.Prefs.GetInt("Earnedcash"));
+        Assert.Equal(before + paid, run.Prefs.GetInt("Earnedcash"));
         Assert.Equal(stillOpen, popup.Entity.ActiveSelf);
         Assert.Single(PlatformServices.Of(run.Runtime).Ads.Requests, r => r.Kind == AdKind.Rewarded);
         // The code is not reset after a payout: the next video pays the same way.
