@@ -4,7 +4,7 @@ using Steadyhand.Boot;
 namespace Steadyhand.Tests.Boot;
 
 /// <summary>The screen-aspect adapter's figures, the popup flag and the canvas switch.</summary>
-public sealed class AspectAndPopupTests
+public sealed class ScreenFitAndPopupTests
 {
     private static (HeadlessRun Run, Entity Target) Adapter(int width, int height, TransformProperty prop, Direction dir, float multiply,
         Vector3 start, bool orthographic = true, Vector2? designRes = null)
