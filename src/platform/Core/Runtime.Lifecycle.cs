@@ -130,6 +130,7 @@ public sealed partial class Runtime
         {
             var c = list[i];
             if (!c.started || !c.IsLive) continue;
+            Origin = c;
             try
             {
                 switch (phase)
@@ -142,6 +143,7 @@ public sealed partial class Runtime
             }
             catch (Exception ex) { ReportFault(c, phase.ToString(), ex); }
         }
+        Origin = null;
     }
 
     /// <summary>
@@ -189,8 +191,11 @@ public sealed partial class Runtime
 
     private void Callback(Component c, Action<Component> call, string what)
     {
+        var outer = Origin;
+        Origin = c;
         try { call(c); }
         catch (Exception ex) { ReportFault(c, what, ex); }
+        finally { Origin = outer; }
     }
 
     /// <summary>Runs the starts of every component enabled since the last flush (and of any made meanwhile).</summary>

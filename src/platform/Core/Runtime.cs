@@ -75,6 +75,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>True while the runtime is inside a physics step (the frame delta reads as the fixed step).</summary>
     public bool InFixedStep { get; private set; }
+    /// <summary>The component whose callback, routine step or called method is running (for the log's origin).</summary>
+    internal Component? Origin { get; set; }
+
     /// <summary>True while routines waiting for the end of the frame resume.</summary>
     internal bool InEndOfFrame { get; private set; }
 
@@ -169,6 +172,8 @@ public sealed partial class Runtime : IDisposable
     internal void Invoke(Component c, NamedMethod m, object? arg, string what)
     {
         object? result;
+        var outer = Origin;
+        Origin = c;
         try
         {
             result = m.Invoke(c, arg);
@@ -178,6 +183,7 @@ public sealed partial class Runtime : IDisposable
             ReportFault(c, what + " " + m.Name, ex);
             return;
         }
+        finally { Origin = outer; }
         if (result is System.Collections.IEnumerator routine) Routines.Start(c, routine, m.Name);
     }
 

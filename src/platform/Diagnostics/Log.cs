@@ -7,8 +7,11 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the debug log, with the frame and the scaled time at which it was written.</summary>
-public readonly record struct LogLine(LogLevel Level, string Text, long Frame, double Time);
+/// <summary>
+/// One line of the debug log, with the frame and the scaled time at which it was written and its origin:
+/// the component whose callback wrote it ("Type on 'object'"), or null for the platform.
+/// </summary>
+public readonly record struct LogLine(LogLevel Level, string Text, long Frame, double Time, string? Origin = null);
 
 /// <summary>
 /// The debug log. Every line goes to the capture (tests read it), and, when the host asks, to standard
@@ -42,7 +45,9 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text, runtime?.Time.Frame ?? 0, runtime?.Time.Now ?? 0);
+        var origin = runtime?.Origin;
+        var line = new LogLine(level, text, runtime?.Time.Frame ?? 0, runtime?.Time.Now ?? 0,
+            origin is null ? null : $"{origin.GetType().Name} on '{origin.EntityOrNull?.Name}'");
         lines.Add(line);
         if (!ToConsole && file is null) return;
         string shown = Format(line);

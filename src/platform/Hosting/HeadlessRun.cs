@@ -161,7 +161,7 @@ public sealed class HeadlessRun : IDisposable
     {
         var unexpected = Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal))).ToList();
         if (unexpected.Count > 0)
-            throw new InvalidOperationException("unexpected errors were logged:\n" + string.Join("\n", unexpected.Select(l => $"  frame {l.Frame}: {l.Text}")));
+            throw new InvalidOperationException("unexpected errors were logged:\n" + string.Join("\n", unexpected.Select(l => $"  frame {l.Frame}{(l.Origin is null ? "" : " (" + l.Origin + ")")}: {l.Text}")));
     }
 
     public void Dispose() => Runtime.Dispose();

@@ -91,6 +91,8 @@ public sealed class Routine : IWaitable
         if (!IsRunning) return;
         Stepping = true;
         bool moved;
+        var outer = runtime.Origin;
+        runtime.Origin = Host;
         try
         {
             moved = Body.MoveNext();
@@ -102,6 +104,7 @@ public sealed class Routine : IWaitable
             runtime.ReportFault(Host, "routine " + Name, ex);
             return;
         }
+        finally { runtime.Origin = outer; }
         Stepping = false;
         if (Stopped) return;
         if (!moved) { Finished = true; return; }

@@ -224,4 +224,18 @@ public sealed class LifecycleTests : RuntimeTest
         Assert.Same(root, root.FindChild("Mid/Leaf")!.Root);
         Assert.Same(root.FindChild("Mid/Leaf")!.GetComponent<Probe>(), root.FindChild("Mid/Leaf")!.GetComponentInParent<Probe>());
     }
+
+    [Fact]
+    public void Log_lines_name_the_component_that_wrote_them()
+    {
+        rt.Build(() =>
+        {
+            var p = P(new Entity("Radio"), "r");
+            p.OnStartDo = _ => Log.Info("from start");
+        });
+        Log.Info("from the test");
+        Frames(1);
+        Assert.Equal("Probe on 'Radio'", Assert.Single(rt.Log.Lines, l => l.Text == "from start").Origin);
+        Assert.Null(Assert.Single(rt.Log.Lines, l => l.Text == "from the test").Origin);
+    }
 }
