@@ -100,7 +100,7 @@ public static class DesktopHost
                 if (ModalScreens.Showing(services))
                 {
                     // An advert or a video holds the game until it closes; its outcome reaches the game in the next frame.
-                    ModalScreens.Frame(services!, dt);
+                    ModalScreens.Frame(services!, dt, renderer.Text);
                     seconds += dt;
                     continue;
                 }

@@ -20,12 +20,15 @@ internal static class ModalScreens
     private static readonly RlColor Dim = new(150, 156, 170, 255);
     private static readonly RlColor Accent = new(245, 158, 56, 255);
 
+    private static TextPainter? painter;
+
     /// <summary>True while an advert or a video is on screen.</summary>
     public static bool Showing(PlatformServices? s) => s is not null && (s.Ads.Current is not null || s.Video.IsPlaying);
 
     /// <summary>Advances and draws one real frame of the modal screen; handles the close button and Escape.</summary>
-    public static void Frame(PlatformServices s, float dt)
+    public static void Frame(PlatformServices s, float dt, TextPainter? painter)
     {
+        ModalScreens.painter = painter;
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         var close = new Rectangle(w - 170, 24, 146, 48);
         var mouse = Rl.GetMousePosition();
@@ -70,14 +73,20 @@ internal static class ModalScreens
         Rl.DrawRectangle(px + 40, py + ph - 60, (int)(barW * done), 10, Accent);
         Rl.DrawRectangle((int)close.X, (int)close.Y, (int)close.W, (int)close.H, Panel);
         Rl.DrawRectangleLines((int)close.X, (int)close.Y, (int)close.W, (int)close.H, Accent);
-        int tw = Rl.MeasureText("Close", 24);
-        Rl.DrawText("Close", (int)(close.X + (close.W - tw) / 2), (int)(close.Y + 12), 24, Ink);
+        Text("Close", new Vector2(close.X + close.W / 2, close.Y + 11), 24, Ink);
     }
 
-    private static void Centered(string text, int y, int size, RlColor color, int w)
+    private static void Centered(string text, int y, int size, RlColor color, int w) => Text(text, new Vector2(w / 2f, y), size, color);
+
+    private static void Text(string text, Vector2 topCentre, int size, RlColor color)
     {
+        if (painter is not null)
+        {
+            painter.DrawAt(text, topCentre, size, TextAnchor.UpperCenter, TextAlignment.Center, 1f, color);
+            return;
+        }
         int tw = Rl.MeasureText(text, size);
-        Rl.DrawText(text, (w - tw) / 2, y, size, color);
+        Rl.DrawText(text, (int)(topCentre.X - tw / 2f), (int)topCentre.Y, size, color);
     }
 
     private readonly record struct Rectangle(float X, float Y, float W, float H)

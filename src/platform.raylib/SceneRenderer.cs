@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private readonly Runtime runtime;
     private readonly GpuResources gpu = new();
     private TextPainter? text;
+
+    /// <summary>The text painter (the system font), once the renderer is open.</summary>
+    internal TextPainter? Text => text;
     private RlShader shader;
     private RlMaterial material;
     private bool open;
