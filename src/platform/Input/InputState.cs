@@ -56,6 +56,10 @@ public sealed class InputState
     public void BindHeldTouch(Key key, Func<Vector2?> point) =>
         heldTouchBindings.Add((key, point, 100 + heldTouchBindings.Count));
 
+    /// <summary>While <paramref name="key"/> is held, reports an extra finger on the object named <paramref name="objectName"/> (where its camera shows it).</summary>
+    public void BindHeldTouch(Key key, string objectName) =>
+        BindHeldTouch(key, () => ScreenLocator.Locate(runtime, objectName, out _));
+
     public void ClearHeldTouchBindings() => heldTouchBindings.Clear();
 
     // ---- the snapshot ------------------------------------------------------------------------

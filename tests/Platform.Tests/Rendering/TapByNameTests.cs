@@ -79,6 +79,18 @@ public sealed class TapByNameTests : IDisposable
         _ = cover;
     }
 
+    [Fact]
+    public void A_held_key_can_hold_a_finger_on_a_named_object()
+    {
+        run.Runtime.Input.BindHeldTouch(Key.Space, "Fire");
+        run.HoldKey(Key.Space);
+        run.Step();
+        var touch = Controls.GetTouch(0);
+        Assert.Equal(TouchPhase.Began, touch.Phase);
+        var expected = CameraTestExtensions.GetAllFirst().WorldToScreenPoint(button.Position);
+        Assert.Equal(new Vector2(expected.X, expected.Y), touch.Position);
+    }
+
     public void Dispose() => run.Dispose();
 }
 
