@@ -30,26 +30,29 @@ public static class LevelDocument
 
     private static XmlDocument Install(string? text)
     {
-        XmlDocument doc;
-        if (text is null)
-        {
-            Log.Error($"[level data] the text resource {ResourceName} is missing; every level keeps its own values");
-            doc = new XmlDocument();
-        }
-        else if (!SafeXml.TryParse(text, out var parsed, out string error))
-        {
-            Log.Error($"[level data] the text resource {ResourceName} does not parse ({error}); every level keeps its own values");
-            doc = new XmlDocument();
-        }
-        else
-        {
-            doc = parsed!;
-        }
-
         // Stored even when empty, so a broken copy is reported once and not parsed again at every wake.
+        var doc = Parse(text);
         xmlDoc = doc;
         Log.Info(LoadedFromResourcesLine);
         return doc;
+    }
+
+    /// <summary>A fresh document parsed from the shipped copy; empty (with an error logged) when it is missing or broken.</summary>
+    public static XmlDocument ParseShipped() => Parse(TextResources.Load(ResourceName));
+
+    private static XmlDocument Parse(string? text)
+    {
+        if (text is null)
+        {
+            Log.Error($"[level data] the text resource {ResourceName} is missing; every level keeps its own values");
+            return new XmlDocument();
+        }
+        if (!SafeXml.TryParse(text, out var parsed, out string error))
+        {
+            Log.Error($"[level data] the text resource {ResourceName} does not parse ({error}); every level keeps its own values");
+            return new XmlDocument();
+        }
+        return parsed!;
     }
 
     /// <summary>The path that selects a level's elements: "Levels/Level" and the level number.</summary>

@@ -24,17 +24,18 @@ public sealed class Loading : Component
 
     protected override void OnStart()
     {
-        StartRoutine(Cycle());
+        StartRoutine(CycleDots(Loadingtext));
         Schedule(nameof(Navigatetolevel), 3f);
     }
 
-    private IEnumerator Cycle()
+    /// <summary>"Loading.", "Loading..", "Loading..." twice over, 0.15 s each, then again, for as long as it runs.</summary>
+    internal static IEnumerator CycleDots(TextMesh? text)
     {
         while (true)
         {
             foreach (var t in Dots)
             {
-                if (Loadingtext != null) Loadingtext!.Text = t;
+                if (text != null) text!.Text = t;
                 yield return Wait.Seconds(0.15f);
             }
         }

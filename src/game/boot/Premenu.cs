@@ -37,7 +37,7 @@ public partial class Premenu : Component
         {
             // A download that is not a readable document counts as failed: the shipped copy is used.
             if (request.Error is null) Log.Error("[level data] the downloaded level data is not a readable document; using the shipped copy");
-            LevelDocument.xmlDoc = ParseResource();
+            LevelDocument.xmlDoc = LevelDocument.ParseShipped();
             Log.Info("Ferrud Taken from REsouces");
         }
         else
@@ -56,7 +56,7 @@ public partial class Premenu : Component
         if (www is { IsDone: false } pending)
         {
             pending.Abandon();
-            LevelDocument.xmlDoc = ParseResource();
+            LevelDocument.xmlDoc = LevelDocument.ParseShipped();
             Log.Info("Ferrud Taken from REsouces--- Since time exceeds 10 sec to load from S3");
             Chooselevel();
             Loadlevenow();
@@ -68,15 +68,6 @@ public partial class Premenu : Component
     {
         doc = null;
         return text is not null && SafeXml.TryParse(text, out doc, out _);
-    }
-
-    private static XmlDocument ParseResource()
-    {
-        string? text = TextResources.Load(LevelDocument.ResourceName);
-        string error = "missing";
-        if (text is not null && SafeXml.TryParse(text, out var doc, out error)) return doc!;
-        Log.Error($"[level data] the shipped level data cannot be read ({error})");
-        return new XmlDocument();
     }
 
     private static void Chooselevel() =>
@@ -93,17 +84,7 @@ public partial class Premenu : Component
     public void Loadnow() { }
 
     /// <summary>The dotted loading text, over and over (nothing starts it).</summary>
-    public IEnumerator Texts()
-    {
-        while (true)
-        {
-            foreach (var t in Loading.Dots)
-            {
-                if (Loadingtext != null) Loadingtext!.Text = t;
-                yield return Wait.Seconds(0.15f);
-            }
-        }
-    }
+    public IEnumerator Texts() => Loading.CycleDots(Loadingtext);
 
     /// <summary>Plays the promotional video after 2 s and marks the help levels as seen (nothing starts it).</summary>
     public IEnumerator Playmovieclipfunc()

@@ -44,12 +44,7 @@ public static class StartupScene
 
     private static void BuildBackdrop()
     {
-        var camObj = new Entity("Camera");
-        var cam = camObj.AddComponent<Camera>()!;
-        cam.Orthographic = true;
-        cam.OrthographicSize = 5;
-        cam.BackgroundColor = Night;
-        camObj.Position = new Vector3(0, 0, -10);
+        Screens.UiCamera(mainTag: false).BackgroundColor = Night;
 
         var backdrop = new Entity("Backdrop");
         backdrop.AddComponent<Canvas>()!.SortOrder = 0;
