@@ -10,7 +10,7 @@ public static class GameSetup
         TextResources.Register(typeof(GameSetup).Assembly);
         Tags.Register(GameTags.All);
         GameLayers.NameAll();
-        Scenery.BuildList.Register(runtime);
+        Scenes.BuildList.Register(runtime);
     }
 
     /// <summary>True once the game asked to quit.</summary>

@@ -4,16 +4,16 @@ using Steadyhand.Platform;
 namespace Steadyhand;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record LaunchOptions(
+public sealed record LaunchOptions(
     bool Headless, double? Seconds, long? Frames, string DataDir, string? InputFile, string? StartScene,
     string? Screenshot, bool DebugKeys, int Seed);
 
 /// <summary>Parses the command line, sets up the run and hands it to the headless or the desktop host.</summary>
-internal static class Launcher
+public static class Launcher
 {
     public const int BadOptions = 2;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IWindowHost? window = null)
     {
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: fixed 1/60 s frames as fast as possible" };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of unscaled game time" };
@@ -50,7 +50,7 @@ internal static class Launcher
             parsed.GetValue(headless), parsed.GetValue(seconds), parsed.GetValue(frames),
             parsed.GetValue(dataDir) ?? HostSettings.DefaultDataDir(), parsed.GetValue(input), parsed.GetValue(startScene),
             parsed.GetValue(screenshot), parsed.GetValue(debugKeys), parsed.GetValue(seed) ?? 1);
-        string? problem = Check(o);
+        string? problem = Check(o, window is not null);
         if (problem is not null)
         {
             stderr.WriteLine($"steadyhand: {problem}");
@@ -58,20 +58,21 @@ internal static class Launcher
         }
         var settings = new HostSettings { DebugKeys = o.DebugKeys, Seed = o.Seed, DataDir = o.DataDir };
         GameSettings.Apply(settings, name => parsed.GetValue(urlOptions[name]));
-        return Start(o, settings, stderr);
+        return Start(o, settings, stderr, window);
     }
 
-    private static string? Check(LaunchOptions o)
+    private static string? Check(LaunchOptions o, bool hasWindow)
     {
         if (o.Seconds is < 0) return "--seconds cannot be negative";
         if (o.Frames is < 0) return "--frames cannot be negative";
         if (o.Headless && o.Seconds is null && o.Frames is null) return "--headless needs --seconds or --frames";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs the window (leave out --headless)";
         if (o.InputFile is not null && !File.Exists(o.InputFile)) return $"no input script at {o.InputFile}";
+        if (!o.Headless && !hasWindow) return "this build has no window; run it with --headless and --seconds or --frames";
         return null;
     }
 
-    private static int Start(LaunchOptions o, HostSettings settings, TextWriter stderr)
+    private static int Start(LaunchOptions o, HostSettings settings, TextWriter stderr, IWindowHost? window)
     {
         InputScript? script = null;
         if (o.InputFile is not null)
@@ -94,13 +95,13 @@ internal static class Launcher
             stderr.WriteLine($"steadyhand: no scene named \"{o.StartScene}\"; scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))}");
             return BadOptions;
         }
-        if (!o.Headless) DesktopLauncher.Prepare(runtime);
+        if (!o.Headless) window!.Prepare(runtime);
         if (!runtime.Scenes.LoadImmediately(o.StartScene, 0)) return 1;
         if (o.Headless)
         {
             HeadlessHost.Run(runtime, o.Seconds, o.Frames, script, () => GameSetup.QuitRequested(runtime));
             return 0;
         }
-        return DesktopLauncher.Run(runtime, o, script, stderr);
+        return window!.Run(runtime, o, script, stderr);
     }
 }

@@ -1,7 +1,7 @@
 using Microsoft.CodeAnalysis;
 using Steadyhand.Analyzers;
 
-namespace Analyzer.Tests;
+namespace Steadyhand.Analyzers.Tests;
 
 public class DestroyedObjectNullTestTests
 {

@@ -4,7 +4,7 @@ using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.Diagnostics;
 using Steadyhand.Analyzers;
 
-namespace Analyzer.Tests;
+namespace Steadyhand.Analyzers.Tests;
 
 /// <summary>Compiles small pieces of game code in memory and runs the destroyed-object analyzer on them.</summary>
 internal static class Snippets

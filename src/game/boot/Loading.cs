@@ -44,7 +44,7 @@ public sealed class Loading : Component
     /// <summary>Asks for an interstitial (no wait) and loads the target scene at once.</summary>
     public void Navigatetolevel()
     {
-        Services.Ads.ShowInterstitial();
+        Device.Ads.ShowInterstitial();
         string? target = Levelname;
         if (string.IsNullOrEmpty(target) || !Runtime.Current.Scenes.Exists(target))
         {
@@ -52,6 +52,6 @@ public sealed class Loading : Component
             Log.Warning($"[loading] no scene named \"{target}\"; going to {Fallback}");
             target = Fallback;
         }
-        Scenes.Load(target);
+        SceneLoader.Load(target);
     }
 }

@@ -19,7 +19,7 @@ public partial class Premenu : Component
 
     protected override void OnWake()
     {
-        var app = Services.App;
+        var app = Device.App;
         app.FullScreen = true;
         app.SleepTimeout = AppServices.NeverSleep;
         ProgressDefaults.WriteMissing(Runtime.Current.Prefs);
@@ -30,7 +30,7 @@ public partial class Premenu : Component
     /// <summary>Downloads the level data (an empty address fails at once) and falls back to the shipped copy.</summary>
     private IEnumerator Loadleveldata()
     {
-        www = Services.Web.GetText(Runtime.Current.Settings.Get("LevelDataUrl"));
+        www = Device.Web.GetText(Runtime.Current.Settings.Get("LevelDataUrl"));
         var request = www;
         yield return Wait.Until(() => request.IsDone);
         if (request.Error is not null || !TryParse(request.Text, out var downloaded))
@@ -77,7 +77,7 @@ public partial class Premenu : Component
     public void Loadlevenow()
     {
         StopAllRoutines();
-        Scenes.Load(Loading.Levelname ?? "Menu");
+        SceneLoader.Load(Loading.Levelname ?? "Menu");
     }
 
     /// <summary>Does nothing; the boot runs from the wake.</summary>
@@ -90,7 +90,7 @@ public partial class Premenu : Component
     public IEnumerator Playmovieclipfunc()
     {
         yield return Wait.Seconds(2);
-        Services.Video.Play("promo.mp4");
+        Device.Video.Play("promo.mp4");
         yield return null;
         Prefs.SetString(Isshown, "true");
     }
@@ -110,7 +110,7 @@ public sealed class Playmovieclip : Component
 
     private static IEnumerator Play()
     {
-        Services.Video.Play("Movie.mp4");
+        Device.Video.Play("Movie.mp4");
         yield return null;
     }
 }
@@ -121,13 +121,13 @@ public sealed class FullScreenController : Component
     protected override void OnWake()
     {
         if (Prefs.GetInt("EnableFullScreen", 0) != 0) return;
-        Services.App.FullScreen = false;
+        Device.App.FullScreen = false;
         Schedule(nameof(ShowFullScreen), 1f);
     }
 
     public void ShowFullScreen()
     {
-        Services.App.FullScreen = true;
+        Device.App.FullScreen = true;
         Prefs.SetInt("EnableFullScreen", 1);
     }
 }
@@ -135,5 +135,5 @@ public sealed class FullScreenController : Component
 /// <summary>Loads a scene by build index (a button target).</summary>
 public sealed class SceneChange : Component
 {
-    public void ChangeScene(int sceneNum) => Scenes.Load(sceneNum);
+    public void ChangeScene(int sceneNum) => SceneLoader.Load(sceneNum);
 }

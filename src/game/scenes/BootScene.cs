@@ -2,7 +2,7 @@ using System.Numerics;
 using Steadyhand.Boot;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Scenery;
+namespace Steadyhand.Scenes;
 
 /// <summary>The boot scene (build index 1): "Premenu" with its "Loading..." text.</summary>
 public static class BootScene

@@ -1,6 +1,6 @@
 using Steadyhand.Platform;
 
-namespace Steadyhand.Scenery;
+namespace Steadyhand.Scenes;
 
 /// <summary>The scenes of the game, by build index. Only indices 0 and 1 are fixed; the rest load by name.</summary>
 public static class BuildList

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Scenery;
+namespace Steadyhand.Scenes;
 
 /// <summary>"Loading": the hand-over scene with its dotted text.</summary>
 public static class LoadingScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Scenery;
+namespace Steadyhand.Scenes;
 
 /// <summary>Pieces every 2D-looking screen shares: an orthographic camera of size 5 and centred 3D text.</summary>
 public static class Screens

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Steadyhand.Platform;
-using Steadyhand.Startup;
+using Steadyhand.Services;
 
-namespace Steadyhand.Scenery;
+namespace Steadyhand.Scenes;
 
 /// <summary>
 /// The first scene of every launch (build index 0): the start-up object with the remote configuration

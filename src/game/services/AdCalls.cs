@@ -2,7 +2,7 @@ using System.Globalization;
 using Steadyhand.Platform;
 using Steadyhand.Shop;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>
 /// The bridge between the ad facade and the platform's advert service: it passes requests on and,
@@ -35,7 +35,7 @@ public class AdCalls : Component
         }
         if (Entity.Parent == null) Entity.KeepAcrossLoads();
         var settings = Runtime.Current.Settings;
-        var ads = Services.Ads.Settings;
+        var ads = Device.Ads.Settings;
         ads["Admob_Interstitial_Id"] = Pick(settings, "Admob_Interstitial_Id", Admob_Interstitial_Id);
         ads["Admob_Rewarded_Id"] = Pick(settings, "Admob_Rewarded_Id", Admob_Rewarded_Id);
         ads["Admob_Banner_Id"] = Pick(settings, "Admob_Banner_Id", Admob_Banner_Id);
@@ -49,7 +49,7 @@ public class AdCalls : Component
     {
         Log.Info("************* reward" + CurrentCode().ToString(CultureInfo.InvariantCulture));
         rewardHandler ??= Reward;
-        Services.Ads.ShowRewardedVideo(rewardHandler);
+        Device.Ads.ShowRewardedVideo(rewardHandler);
     }
 
     /// <summary>How a rewarded video ended: only one watched to the end pays, by the reward code set now.</summary>
@@ -82,7 +82,7 @@ public class AdCalls : Component
     }
 
     /// <summary>Shows an interstitial; nothing comes back.</summary>
-    public void Admob_Corvane() => Services.Ads.ShowInterstitial();
+    public void Admob_Corvane() => Device.Ads.ShowInterstitial();
 
     private static int CurrentCode()
     {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>
 /// The start-up object. It counts the launch, offers the welcome gift on the very first launch and
@@ -162,7 +162,7 @@ public partial class AdManager : Component
     /// <summary>True when the device reaches the network through carrier data or a local network.</summary>
     public bool isWifi_OR_Data_Availble()
     {
-        var r = Services.Reachability;
+        var r = Device.Reachability;
         return r == Reachability.Carrier || r == Reachability.LocalNetwork;
     }
 

@@ -1,7 +1,7 @@
 using Steadyhand.Platform;
 using Steadyhand.Shop;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>The coin reward sink: every service reward (welcome gift, watch-again video) reaches the player's coins here.</summary>
 public class CallbacksController : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>Announces a reward in one line and offers another rewarded video for more coins.</summary>
 public class CoinsAddedPopUp : Component

@@ -1,6 +1,6 @@
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>The cross-promotion list: told how many more-games pictures arrived; never opened on this platform.</summary>
 public class LCMoreGames : Component

@@ -1,6 +1,6 @@
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>The house-advert page offered once after the hand-over; on this platform it stays hidden whatever is asked of it.</summary>
 public class MenuAdPage : Component

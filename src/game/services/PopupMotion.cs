@@ -1,7 +1,7 @@
 using System.Numerics;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>How the service popups arrive: the panel drops in from above with a spring, a close button grows in late.</summary>
 public static class PopupMotion

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>Turns downloaded pictures into sprites the canvas can draw.</summary>
 public static class RemoteSprites

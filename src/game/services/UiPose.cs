@@ -1,7 +1,7 @@
 using System.Numerics;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>
 /// Lets an object's local position and scale place and size its canvas rectangle, so the ordinary

@@ -1,6 +1,6 @@
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>
 /// The popup of the very first launch: pays the welcome gift once and lets the start-up go on. The

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 public partial class XMLReader
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Xml;
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>
 /// Fetches the two remote documents when the start-up scene starts and writes their values into
@@ -85,7 +85,7 @@ public partial class XMLReader : Component
             Log.Info("no address is set for the " + what + "; the built-in values hold");
             yield break;
         }
-        var request = Services.Web.GetText(url);
+        var request = Device.Web.GetText(url);
         yield return Wait.Until(() => request.IsDone);
         if (request.Error != null)
         {
@@ -106,7 +106,7 @@ public partial class XMLReader : Component
     {
         var manager = AdManager.instance;
         if (manager == null || string.IsNullOrEmpty(manager.MenuAdImgLink)) yield break;
-        var request = Services.Web.GetImage(manager.MenuAdImgLink);
+        var request = Device.Web.GetImage(manager.MenuAdImgLink);
         yield return Wait.Until(() => request.IsDone);
         if (request.Error != null || request.Image == null)
         {
@@ -134,7 +134,7 @@ public partial class XMLReader : Component
             StartNextSlot(manager);
             yield break;
         }
-        var request = Services.Web.GetImage(url);
+        var request = Device.Web.GetImage(url);
         yield return Wait.Until(() => request.IsDone);
         // A failed picture leaves its slot empty; the chain goes on with the next one.
         if (request.Error == null && request.Image != null && Index < manager.MgImgList.Count)

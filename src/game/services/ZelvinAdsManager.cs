@@ -1,6 +1,6 @@
 using Steadyhand.Platform;
 
-namespace Steadyhand.Startup;
+namespace Steadyhand.Services;
 
 /// <summary>
 /// The ad facade the rest of the game calls. It holds the reward code: a caller sets what the next

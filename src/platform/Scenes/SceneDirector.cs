@@ -142,7 +142,7 @@ public sealed class SceneDirector
 }
 
 /// <summary>Scene loading for game code.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     private static SceneDirector D => Runtime.Current.Scenes;
     public static SceneLoad? Load(string name) => D.Load(name);

@@ -44,7 +44,7 @@ public sealed class PlatformServices : RuntimeSystem, IDisposable
 }
 
 /// <summary>The running game's outside-world services.</summary>
-public static class Services
+public static class Device
 {
     private static PlatformServices S => PlatformServices.Of(Runtime.Current);
     public static IWebRequests Web => S.Web;

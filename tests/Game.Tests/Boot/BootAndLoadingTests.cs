@@ -1,5 +1,5 @@
 using Steadyhand.Boot;
-using Steadyhand.Scenery;
+using Steadyhand.Scenes;
 
 namespace Steadyhand.Tests.Boot;
 
@@ -42,8 +42,8 @@ public sealed class BootAndLoadingTests
         Assert.Equal(1, request.Frame); // the empty address fails at the first hand-over of outside work; the load follows in that frame
         Assert.True(run.Log.Contains("Ferrud Taken from REsouces"));
         Assert.NotNull(LevelDocument.xmlDoc!.SelectSingleNode("Levels/Level100"));
-        Assert.True(Platform.Services.App.FullScreen);
-        Assert.Equal(AppServices.NeverSleep, Platform.Services.App.SleepTimeout);
+        Assert.True(Platform.Device.App.FullScreen);
+        Assert.Equal(AppServices.NeverSleep, Platform.Device.App.SleepTimeout);
         run.AssertNoErrors();
     }
 
@@ -97,7 +97,7 @@ public sealed class BootAndLoadingTests
         run.Start(BuildList.Loading);
         var text = run.Find("Loadingtext")!.GetComponent<TextMesh>()!;
         var seen = new List<string>();
-        var ads = Platform.Services.Ads;
+        var ads = Platform.Device.Ads;
         while (run.Runtime.Scenes.ActiveName == BuildList.Loading)
         {
             if (seen.Count == 0 || seen[^1] != text.Text) seen.Add(text.Text);

@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using Steadyhand.Startup;
+using Steadyhand.Services;
 using static Steadyhand.Tests.Services.StartupKit;
 
 namespace Steadyhand.Tests.Services;

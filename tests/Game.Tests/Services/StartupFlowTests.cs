@@ -1,4 +1,4 @@
-using Steadyhand.Startup;
+using Steadyhand.Services;
 using static Steadyhand.Tests.Services.StartupKit;
 
 namespace Steadyhand.Tests.Services;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Steadyhand.Startup;
+using Steadyhand.Services;
 
 namespace Steadyhand.Tests.Services;
 

@@ -1,4 +1,4 @@
-namespace Platform.Tests.Animation;
+namespace Steadyhand.Platform.Tests.Animation;
 
 public class AnimatorTests
 {

@@ -75,12 +75,12 @@ public sealed class DestroyAndSceneTests : RuntimeTest
         rt.Scenes.LoadImmediately("First");
         Frames(1);
         var loader = rt.Find("Page")!.GetComponent<Probe>()!;
-        loader.OnUpdateDo = _ => Scenes.Load("Second");
+        loader.OnUpdateDo = _ => SceneLoader.Load("Second");
         J.Clear();
         Frames(1);
         Assert.Equal(["page.Update", "deep.Update", "page.After", "deep.After",
             "deep.Disable", "deep.Destroy", "page.Disable", "page.Destroy", "other.Wake", "other.Enable"], J);
-        Assert.Equal("Second", Scenes.ActiveName);
+        Assert.Equal("Second", SceneLoader.ActiveName);
         Assert.True(rt.Log.Contains("[scene] loaded Second (index 1)"));
         Frames(1);
         Assert.Contains("other.Start", J);
@@ -93,12 +93,12 @@ public sealed class DestroyAndSceneTests : RuntimeTest
         rt.Scenes.LoadImmediately("First");
         rt.Find("Page")!.GetComponent<Probe>()!.OnUpdateDo = _ =>
         {
-            if (rt.Time.Frame == 1) Scenes.LoadAsync(1);
+            if (rt.Time.Frame == 1) SceneLoader.LoadAsync(1);
         };
         Frames(1);
-        Assert.Equal("First", Scenes.ActiveName);
+        Assert.Equal("First", SceneLoader.ActiveName);
         Frames(1);
-        Assert.Equal("Second", Scenes.ActiveName);
+        Assert.Equal("Second", SceneLoader.ActiveName);
     }
 
     [Theory]
@@ -108,9 +108,9 @@ public sealed class DestroyAndSceneTests : RuntimeTest
     {
         RegisterScenes();
         rt.Scenes.LoadImmediately("First");
-        Assert.Null(name is null ? Scenes.Load(7) : Scenes.Load(name));
+        Assert.Null(name is null ? SceneLoader.Load(7) : SceneLoader.Load(name));
         Frames(2);
-        Assert.Equal("First", Scenes.ActiveName);
+        Assert.Equal("First", SceneLoader.ActiveName);
         Assert.Single(rt.Log.Errors);
     }
 
@@ -126,7 +126,7 @@ public sealed class DestroyAndSceneTests : RuntimeTest
         rt.Scenes.Loaded += (scene, _) => J.Add("loaded:" + scene.Name + ":" + scene.BuildIndex);
         p.StartRoutine(nameof(Probe.Waiter), 8f);
         Frames(60);
-        Scenes.Load("Second");
+        SceneLoader.Load("Second");
         Frames(1);
         int loaded = J.IndexOf("loaded:Second:1");
         Assert.True(loaded > 0, string.Join(", ", J));
@@ -144,8 +144,8 @@ public sealed class DestroyAndSceneTests : RuntimeTest
     {
         RegisterScenes();
         rt.Scenes.LoadImmediately("First");
-        Scenes.LoadAsync("Second");
-        Scenes.Load("First");
+        SceneLoader.LoadAsync("Second");
+        SceneLoader.Load("First");
         Frames(3);
         Assert.Equal(["First", "First"], rt.Scenes.Switches.Select(s => s.Name).ToList());
         Assert.Contains(rt.Log.Lines, l => l.Level == LogLevel.Warning);

@@ -1,4 +1,4 @@
-namespace Platform.Tests.Navigation;
+namespace Steadyhand.Platform.Tests.Navigation;
 
 public class NavAgentTests
 {

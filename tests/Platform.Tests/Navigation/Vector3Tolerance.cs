@@ -1,4 +1,4 @@
-namespace Platform.Tests.Navigation;
+namespace Steadyhand.Platform.Tests.Navigation;
 
 /// <summary>Compares points by distance, for asserting poses and bounds.</summary>
 internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

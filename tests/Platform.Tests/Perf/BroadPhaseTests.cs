@@ -1,6 +1,6 @@
-using Platform.Tests.PhysicsTests;
+using Steadyhand.Platform.Tests.Simulation;
 
-namespace Platform.Tests.Perf;
+namespace Steadyhand.Platform.Tests.Perf;
 
 /// <summary>The physics world keeps its cells in step with what moved, however the level grows.</summary>
 public class BroadPhaseTests

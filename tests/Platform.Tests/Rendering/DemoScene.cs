@@ -1,6 +1,6 @@
 using Steadyhand.Platform.Raylib;
 
-namespace Platform.Tests.Rendering;
+namespace Steadyhand.Platform.Tests.Rendering;
 
 /// <summary>
 /// A small yard to look at: ground, cover, crates, a barrel, the player's capsule with a laser sight,

@@ -1,4 +1,4 @@
-namespace Platform.Tests.Rendering;
+namespace Steadyhand.Platform.Tests.Rendering;
 
 public sealed class EffectTests
 {

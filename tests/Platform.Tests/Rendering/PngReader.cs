@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Platform.Tests.Rendering;
+namespace Steadyhand.Platform.Tests.Rendering;
 
 /// <summary>Reads the 8-bit RGB/RGBA PNG files the desktop host writes, so tests can look at the pixels.</summary>
 internal static class PngReader

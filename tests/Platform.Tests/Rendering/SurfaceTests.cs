@@ -1,6 +1,6 @@
 using Steadyhand.Platform.Raylib;
 
-namespace Platform.Tests.Rendering;
+namespace Steadyhand.Platform.Tests.Rendering;
 
 public sealed class SurfaceTests
 {

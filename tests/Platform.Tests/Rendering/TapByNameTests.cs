@@ -1,4 +1,4 @@
-namespace Platform.Tests.Rendering;
+namespace Steadyhand.Platform.Tests.Rendering;
 
 /// <summary>Tapping an object by name: the point where its camera shows it, or a clear reason why not.</summary>
 public sealed class TapByNameTests : IDisposable

@@ -1,7 +1,7 @@
 using Steadyhand.Platform.Raylib;
 using Xunit.Abstractions;
 
-namespace Platform.Tests.Rendering;
+namespace Steadyhand.Platform.Tests.Rendering;
 
 public sealed class WindowTests(ITestOutputHelper output)
 {

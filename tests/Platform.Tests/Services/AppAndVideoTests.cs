@@ -1,4 +1,4 @@
-namespace Platform.Tests.Services;
+namespace Steadyhand.Platform.Tests.Services;
 
 public class AppAndVideoTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform.Tests.Services;
+namespace Steadyhand.Platform.Tests.Services;
 
 public class ClockAndCultureTests
 {

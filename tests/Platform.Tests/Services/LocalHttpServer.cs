@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Platform.Tests.Services;
+namespace Steadyhand.Platform.Tests.Services;
 
 /// <summary>What <see cref="LocalHttpServer"/> sends back for one path.</summary>
 /// <param name="Status">Status code.</param>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Platform.Tests.Services;
+namespace Steadyhand.Platform.Tests.Services;
 
 /// <summary>Pictures for decoder tests: two written by an outside PNG encoder, and a builder for broken ones.</summary>
 internal static class PngFixtures

@@ -1,4 +1,4 @@
-namespace Platform.Tests.Sound;
+namespace Steadyhand.Platform.Tests.Sound;
 
 /// <summary>Small helpers for the sound tests: silent clips of an exact length, sources, frame stepping.</summary>
 internal static class AudioKit

@@ -1,6 +1,6 @@
-using static Platform.Tests.Sound.AudioKit;
+using static Steadyhand.Platform.Tests.Sound.AudioKit;
 
-namespace Platform.Tests.Sound;
+namespace Steadyhand.Platform.Tests.Sound;
 
 public class AudioSystemTests
 {

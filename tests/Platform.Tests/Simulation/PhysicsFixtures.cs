@@ -1,4 +1,4 @@
-namespace Platform.Tests.PhysicsTests;
+namespace Steadyhand.Platform.Tests.Simulation;
 
 /// <summary>Small builders for physics scenes.</summary>
 internal static class Scene

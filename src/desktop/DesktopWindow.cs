@@ -1,13 +1,13 @@
 using Steadyhand.Platform;
 using Steadyhand.Platform.Raylib;
 
-namespace Steadyhand;
+namespace Steadyhand.Desktop;
 
 /// <summary>Runs the game in a desktop window, with sound where a device opens.</summary>
-internal static class DesktopLauncher
+internal sealed class DesktopWindow : IWindowHost
 {
     /// <summary>Before the first scene: on the desktop the player sees the advert stand-in and decides how it ends.</summary>
-    public static void Prepare(Runtime runtime)
+    public void Prepare(Runtime runtime)
     {
         var services = PlatformServices.Of(runtime);
         var ads = new AdsService(interactive: true, runtime.Log.Info);
@@ -15,7 +15,7 @@ internal static class DesktopLauncher
         services.Ads = ads;
     }
 
-    public static int Run(Runtime runtime, LaunchOptions o, InputScript? script, TextWriter stderr)
+    public int Run(Runtime runtime, LaunchOptions o, InputScript? script, TextWriter stderr)
     {
         if (!DesktopHost.HasDisplay)
         {

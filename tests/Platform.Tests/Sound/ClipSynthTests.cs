@@ -1,4 +1,4 @@
-namespace Platform.Tests.Sound;
+namespace Steadyhand.Platform.Tests.Sound;
 
 public class ClipSynthTests
 {

@@ -1,4 +1,4 @@
-namespace Platform.Tests.PhysicsTests;
+namespace Steadyhand.Platform.Tests.Simulation;
 
 public class ContactTests
 {

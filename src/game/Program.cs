@@ -1,6 +1,0 @@
-namespace Steadyhand;
-
-internal static class Program
-{
-    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
-}
