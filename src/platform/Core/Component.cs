@@ -26,6 +26,13 @@ public sealed class RunOrderAttribute(int order) : Attribute
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class SingleInstanceAttribute : Attribute;
 
+/// <summary>
+/// Marks a public object or component field of a game component that a scene may leave empty: the
+/// component tests it before use. Every other such field must be wired when the scene is built.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class OptionalAttribute : Attribute;
+
 /// <summary>Marks a non-public field that scenes set and that copies of an object carry over.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SceneValueAttribute : Attribute;
