@@ -1,5 +1,3 @@
-using Steadyhand.Platform;
-
 namespace Steadyhand.Commando;
 
 // Health, armour, death and failure by time-out or spotting.

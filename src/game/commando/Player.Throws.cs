@@ -1,5 +1,3 @@
-using Steadyhand.Platform;
-
 namespace Steadyhand.Commando;
 
 // Bomb and knife in hand, throws, the enemies' target icons, the bomb plant and the bullet camera.

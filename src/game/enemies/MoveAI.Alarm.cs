@@ -1,5 +1,3 @@
-using Steadyhand.Platform;
-
 namespace Steadyhand.Enemies;
 
 // Behaviour under the alarm: hiding, firing from cover, changing place, helicopter volleys.

@@ -1,5 +1,3 @@
-using Steadyhand.Platform;
-
 namespace Steadyhand.Enemies;
 
 // Set-up, patrol, sight and identification.

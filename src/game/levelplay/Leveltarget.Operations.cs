@@ -1,5 +1,3 @@
-using Steadyhand.Platform;
-
 namespace Steadyhand.Levelplay;
 
 // Operations other components call on the level objective, and those it runs by name.

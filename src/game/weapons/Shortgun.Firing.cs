@@ -1,5 +1,4 @@
 using System.Collections;
-using Steadyhand.Platform;
 
 namespace Steadyhand.Weapons;
 
