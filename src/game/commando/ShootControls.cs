@@ -7,6 +7,8 @@ namespace Steadyhand.Commando;
 /// <summary>The older scheme's touch buttons and scope view.</summary>
 public partial class ShootControls : Component
 {
+    /// <summary>The scene's instance, set when it starts.</summary>
+    public static ShootControls? obj;
     public static bool charAimTargeted;
     public static Entity? targetpoint;
 

@@ -26,4 +26,7 @@ public partial class Weaponmanager : Component
 
     /// <summary>Shows slot <paramref name="Number"/> and hides every other slot from 1 up.</summary>
     public void Changeweapon(int Number) { }
+
+    /// <summary>Recomputes the silencer statics and the HUD's silent-fire flag from the gun in hand.</summary>
+    private void Checksilencervalue() { }
 }
