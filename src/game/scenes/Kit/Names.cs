@@ -95,6 +95,17 @@ public static partial class Names
     /// <summary>The coin label found by name (menu) or as the child of the cash button (level end).</summary>
     public const string Cashtext = "Cashtext";
 
+    public const string Knifeclose = "Knifeclose";
+    public const string Bombclose = "Bombclose";
+    public const string Medikitclose = "Medikitclose";
+    /// <summary>A quick-buy button's pack counter.</summary>
+    [Repeats] public const string Count = "Count";
+
+    /// <summary>The quick-buy buttons, "Buyknife1".."3", "Buybomb1".."3", "Buymedikit1".."3" (the pack is the name's last digit).</summary>
+    public static string Buyknife(int pack) => "Buyknife" + pack;
+    public static string Buybomb(int pack) => "Buybomb" + pack;
+    public static string Buymedikit(int pack) => "Buymedikit" + pack;
+
     /// <summary>The marks of the melee dial, "Yellow1".."Yellow4".</summary>
     public static string Yellow(int i) => "Yellow" + i;
 
