@@ -115,7 +115,6 @@ public static partial class Names
     public const string Playercollider = "Playercollider";
     /// <summary>Hit objects named so never get an enemy's impact mark.</summary>
     public const string Player = "Player";
-    public const string Model = "Model";
     public const string Totalguns = "Totalguns";
     public const string Fpssetup = "Fpssetup";
     public const string WeaponCamera = "Weapon Camera";

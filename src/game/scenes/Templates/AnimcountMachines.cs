@@ -13,6 +13,33 @@ public static class AnimcountMachines
 {
     private const float Fade = 0.15f;
 
+    // The tables come first: the controllers below are made from them as the class initialises.
+
+    /// <summary>The "Animcount" value of each player pose, with the pose's length (0: it loops).</summary>
+    public static IReadOnlyList<(int Value, string State, float Length)> PlayerPoses { get; } =
+    [
+        (0, Cover_Idle_Left, 0), (1, Cover_Reload, 1.7f), (2, Run, 0), (4, Run_Slide_Long, 0.9f), (5, Run_Slide_Short, 0.5f),
+        (10, Cover_Idle_Right, 0), (11, Aim_Standup, 0.8f), (12, Cover_Down, 0.5f), (13, Cover_Swap_Left, 0.6f),
+        (14, Aim_Hold_Throwable, 0), (15, Throw_Bomb, 0.7f), (16, Cover_Weapon_Away, 0.8f), (20, Cover_Bomb_Plant, 3f),
+        (21, Death, 1.5f), (22, Cover_Swap_Right, 0.6f), (25, Spotted, 1.5f), (26, Throw_Knife, 0.7f),
+    ];
+
+    /// <summary>
+    /// The enemy transitions by "Animcount": (value, from these states, to). Only from states the code
+    /// never plays while that value still holds: it plays "AI_Sit" every frame at cover with the run's 1
+    /// still set, "AI_Standwalkidle" after a change of place with 1 set, and "AI_Sitshoot" after standing
+    /// up with 11 set, so none of those is a source of the value that would pull it away.
+    /// </summary>
+    public static IReadOnlyList<(int Value, string[] From, string To)> EnemyRules { get; } =
+    [
+        (1, [AI_Idle_Stand1, AI_Idle_Stand2, AI_Idle_Stand3, AI_Idle_Stand4, AI_Walk1, AI_Walk2, AI_Identification], AI_Run),
+        (5, [AI_Sit, AI_Sitshoot, Sitshoot_Sniper, Stopshootsit], AI_Sithurt),
+        (6, [AI_Sithurt], AI_Sit),
+        (7, [AI_Stand, AI_Standwalkidle, AI_Standshoot, Standshoot_Sniper, Shootstopstate, AI_Identification, AI_Run], AI_Standhurt),
+        (8, [AI_Standhurt], AI_Stand),
+        (11, [AI_Sit], AI_Stand),
+    ];
+
     /// <summary>An ordinary enemy's body.</summary>
     public static AnimatorController Enemy { get; } = BuildEnemy(executioner: false);
 
@@ -32,26 +59,6 @@ public static class AnimcountMachines
 
     /// <summary>A takedown figure: "Animation0".."Animation6", cross-faded to by the set's number.</summary>
     public static AnimatorController Melee { get; } = BuildMelee();
-
-    /// <summary>The "Animcount" value of each player pose, with the pose's length (0: it loops).</summary>
-    public static IReadOnlyList<(int Value, string State, float Length)> PlayerPoses { get; } =
-    [
-        (0, Cover_Idle_Left, 0), (1, Cover_Reload, 1.7f), (2, Run, 0), (4, Run_Slide_Long, 0.9f), (5, Run_Slide_Short, 0.5f),
-        (10, Cover_Idle_Right, 0), (11, Aim_Standup, 0.8f), (12, Cover_Down, 0.5f), (13, Cover_Swap_Left, 0.6f),
-        (14, Aim_Hold_Throwable, 0), (15, Throw_Bomb, 0.7f), (16, Cover_Weapon_Away, 0.8f), (20, Cover_Bomb_Plant, 3f),
-        (21, Death, 1.5f), (22, Cover_Swap_Right, 0.6f), (25, Spotted, 1.5f), (26, Throw_Knife, 0.7f),
-    ];
-
-    /// <summary>The enemy transitions by "Animcount": (value, from these states, to).</summary>
-    public static IReadOnlyList<(int Value, string[] From, string To)> EnemyRules { get; } =
-    [
-        (1, [AI_Idle_Stand1, AI_Idle_Stand2, AI_Idle_Stand3, AI_Idle_Stand4, AI_Walk1, AI_Walk2, AI_Identification, AI_Stand, AI_Standwalkidle], AI_Run),
-        (5, [AI_Sit, AI_Sitshoot, Sitshoot_Sniper, Stopshootsit], AI_Sithurt),
-        (6, [AI_Sithurt], AI_Sit),
-        (7, [AI_Stand, AI_Standwalkidle, AI_Standshoot, Standshoot_Sniper, Shootstopstate, AI_Identification, AI_Run], AI_Standhurt),
-        (8, [AI_Standhurt], AI_Stand),
-        (11, [AI_Sit, AI_Sitshoot, Sitshoot_Sniper, Stopshootsit, AI_Sithurt], AI_Stand),
-    ];
 
     private static AnimatorController BuildEnemy(bool executioner)
     {
@@ -80,7 +87,12 @@ public static class AnimcountMachines
         c.AddState(AI_Death, 1f, loop: false);
         foreach (var (value, from, to) in EnemyRules)
             foreach (var f in from) c.AddTransition(f, to).WhenInt(Animcount, AnimatorTest.IntEquals, value).Over(Fade);
-        if (executioner) c.AddAnyStateTransition(AI_Standshoot).WhenInt(Animcount, AnimatorTest.IntEquals, 20).Over(Fade);
+        if (executioner)
+        {
+            c.AddAnyStateTransition(AI_Standshoot).WhenInt(Animcount, AnimatorTest.IntEquals, 20).Over(Fade);
+            // Back to the standing idle only from the shot: the walk to the hostage plays with 0 set.
+            c.AddTransition(AI_Standshoot, AI_Idle_Stand1).WhenInt(Animcount, AnimatorTest.IntEquals, 0).Over(Fade);
+        }
         else c.AddAnyStateTransition(AI_Death).WhenInt(Animcount, AnimatorTest.IntEquals, 20);
         return c;
     }
