@@ -1,4 +1,4 @@
-namespace Steadyhand.Scenes.Templates;
+namespace Steadyhand.Weapons;
 
 /// <summary>The weapon slots every per-slot table is indexed by: 0 none, 1–6 assault rifles, 7–12 sniper rifles.</summary>
 public static class WeaponSlots
