@@ -132,8 +132,8 @@ public sealed class Logger : IDisposable
         return b.ToString();
     }
 
-    // The first part of the folder's path that exists as a regular file, if any: nothing can be made under it.
-    private static string? FileInTheWay(string folder)
+    /// <summary>The first part of <paramref name="folder"/>'s path that exists as a regular file, if any: nothing can be made under it.</summary>
+    internal static string? FileInTheWay(string folder)
     {
         for (string? p = folder; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
         {

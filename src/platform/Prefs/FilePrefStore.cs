@@ -64,7 +64,7 @@ public sealed class FilePrefStore : IPrefStore
         }
         catch (Exception e) when (IsFileError(e))
         {
-            string why = File.Exists(_folder) ? "it is a file, not a folder" : e.Message;
+            string why = Logger.FileInTheWay(_folder) is { } file ? $"{file} is a file, not a folder" : e.Message;
             Report(LogLevel.Error, $"[prefs] error: could not make the data folder {_folder} ({why}); progress will not be saved");
             _failureReported = true;
         }

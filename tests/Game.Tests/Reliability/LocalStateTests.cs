@@ -132,10 +132,10 @@ public sealed class LocalStateTests : IDisposable
         new State("a folder named game.log", r => { string d = Folder(r); Directory.CreateDirectory(Path.Combine(d, "game.log")); return d; },
             ["[log] game.log is off (", "game.log is a folder); the log goes to standard output only"], (dir, _) => Fresh(dir)),
         new State("a data folder that is a file", r => { string f = Path.Combine(r, "data"); File.WriteAllText(f, "mine"); return f; },
-            ["[log] game.log is off (", "data is a file, not a folder", "[prefs] error: could not make the data folder"],
+            ["[log] game.log is off (", "data is a file, not a folder); progress will not be saved"],
             (dir, _) => Assert.Equal("mine", File.ReadAllText(dir))),
         new State("a data folder under a file", r => { string f = Path.Combine(r, "data"); File.WriteAllText(f, "mine"); return Path.Combine(f, "deeper"); },
-            ["[log] game.log is off (", "[prefs] error: could not make the data folder"],
+            ["[log] game.log is off (", "data is a file, not a folder); progress will not be saved"],
             (dir, _) => Assert.Equal("mine", File.ReadAllText(Path.GetDirectoryName(dir)!))),
     };
 

@@ -277,7 +277,9 @@ public sealed class FilePrefStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("Coins"));
         Assert.Equal([LogLevel.Error], levels);
-        Assert.StartsWith("[prefs] error: could not make the data folder ", Assert.Single(_log), StringComparison.Ordinal);
+        string message = Assert.Single(_log);
+        Assert.StartsWith("[prefs] error: could not make the data folder ", message, StringComparison.Ordinal);
+        Assert.Contains($"({file} is a file, not a folder)", message, StringComparison.Ordinal);
         Assert.Equal("x", File.ReadAllText(file));
     }
 
