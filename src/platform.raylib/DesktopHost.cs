@@ -136,6 +136,7 @@ public static class DesktopHost
     public static bool OpenWindow(string title = EngineInfo.GameName)
     {
         if (Rl.IsWindowReady()) return true;
+        TextPainter.BeginLoading(); // the letters are drawn while the window opens
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
         Rl.InitWindow(DefaultWidth, DefaultHeight, title);
