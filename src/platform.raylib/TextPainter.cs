@@ -81,6 +81,8 @@ internal sealed unsafe class TextPainter : IDisposable
                     Rl.UnloadFontData(infos, GlyphCount);
                     continue;
                 }
+                // The smaller sizes are made here too: making them on the GPU side is slow in software drivers.
+                Rl.ImageMipmaps(&atlas);
                 return new Glyphs((nint)infos, (nint)recs, atlas);
             }
         }
@@ -103,7 +105,6 @@ internal sealed unsafe class TextPainter : IDisposable
             Rl.UnloadImage(g.Atlas);
             if (f.Texture.Id != 0)
             {
-                Rl.GenTextureMipmaps(ref f.Texture);
                 Rl.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
                 font = f;
                 ownFont = true;
