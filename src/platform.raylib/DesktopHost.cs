@@ -147,6 +147,12 @@ public static class DesktopHost
         return true;
     }
 
+    /// <summary>Closes the window if it is open (a launch that opened it early and then did not play).</summary>
+    public static void CloseWindow()
+    {
+        if (Rl.IsWindowReady()) Rl.CloseWindow();
+    }
+
     /// <summary>Hands this frame's mouse, wheel and key changes to the input (y flipped to a bottom-left origin).</summary>
     private static Vector2 FeedInput(InputState input, Vector2 lastPointer)
     {

@@ -37,8 +37,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (open) return true;
         try
         {
-            RL.InitAudioDevice();
-            if (!RL.IsAudioDeviceReady()) return false;
+            if (!QuietSoundLibraries.While(static () => { RL.InitAudioDevice(); return (bool)RL.IsAudioDeviceReady(); })) return false;
             RL.SetAudioStreamBufferSizeDefault(StreamChunk);
             open = true;
             return true;
