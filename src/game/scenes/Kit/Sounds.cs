@@ -1,3 +1,4 @@
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Scenes.Kit;
