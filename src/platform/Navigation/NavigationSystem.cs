@@ -18,10 +18,10 @@ public sealed class NavigationSystem : RuntimeSystem
 
     internal PathPlanner Planner { get; } = new();
 
-    private NavigationSystem(Runtime runtime) => this.runtime = runtime;
+    internal NavigationSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The runtime's navigation system, added the first time it is needed.</summary>
-    public static NavigationSystem Of(Runtime r) => r.GetSystem<NavigationSystem>() ?? r.AddSystem(new NavigationSystem(r));
+    /// <summary>The runtime's navigation system.</summary>
+    public static NavigationSystem Of(Runtime r) => r.navigation;
 
     /// <summary>Bumped whenever the boxes agents route round change.</summary>
     public int ObstacleVersion { get; private set; }

@@ -40,17 +40,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly uint[] layerIgnores = new uint[32];
     private readonly HashSet<long> pairIgnores = new();
 
-    private PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
         poseDirtied = OnPoseDirtied;
     }
 
-    /// <summary>The physics world of a runtime, created the first time it is needed.</summary>
+    /// <summary>The physics world of a runtime.</summary>
     public static PhysicsWorld Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld(runtime));
+        return runtime.physics;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

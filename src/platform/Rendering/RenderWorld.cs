@@ -10,10 +10,10 @@ public sealed class RenderWorld : RuntimeSystem
 {
     private readonly Runtime runtime;
 
-    private RenderWorld(Runtime runtime) => this.runtime = runtime;
+    internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The runtime's render world, added the first time anything asks for it.</summary>
-    public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld(runtime));
+    /// <summary>The runtime's render world.</summary>
+    public static RenderWorld Of(Runtime runtime) => runtime.render;
 
     internal Runtime Runtime => runtime;
 

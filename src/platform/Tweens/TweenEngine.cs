@@ -25,13 +25,13 @@ public sealed class TweenEngine : RuntimeSystem
     private bool advancing;
     private long nextOrder, phase;
 
-    private TweenEngine(Runtime runtime) => this.runtime = runtime;
+    internal TweenEngine(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The runtime's tween engine, added the first time it is asked for.</summary>
+    /// <summary>The runtime's tween engine.</summary>
     public static TweenEngine Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<TweenEngine>() ?? runtime.AddSystem(new TweenEngine(runtime));
+        return runtime.tweens;
     }
 
     /// <summary>Tweens waiting out their delay or running.</summary>
