@@ -79,7 +79,7 @@ public sealed class PoseNames
     private readonly Dictionary<string, FigurePose> exact = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<PoseRule> rules = new();
 
-    /// <summary>Plain words any figure understands ("die" is left out: it is in "soldier"): death, dead, hurt, shoot, fire, aim, reload, throw, melee, run, walk; sit, crouch, cover, stand; left, right.</summary>
+    /// <summary>Plain words any figure understands ("die" is left out: it is in "soldier"): death, dead, hurt, shoot, fire, aim, reload, throw, melee, run, walk; sit, crouch, cover, stand; left, right; idle.</summary>
     public static PoseNames Plain { get; } = new PoseNames()
         .Rule("death", PoseAction.Dead).Rule("dead", PoseAction.Dead)
         .Rule("hurt", PoseAction.Hurt)
@@ -92,7 +92,8 @@ public sealed class PoseNames
         .Rule("walk", PoseAction.Walk)
         .Rule("sit", stance: PoseStance.Crouch).Rule("crouch", stance: PoseStance.Crouch).Rule("cover", stance: PoseStance.Crouch)
         .Rule("stand", stance: PoseStance.Stand)
-        .Rule("left", side: PoseSide.Left).Rule("right", side: PoseSide.Right);
+        .Rule("left", side: PoseSide.Left).Rule("right", side: PoseSide.Right)
+        .Rule("idle", PoseAction.Idle);
 
     public IReadOnlyList<PoseRule> Rules => rules;
     public IReadOnlyDictionary<string, FigurePose> ExactNames => exact;
