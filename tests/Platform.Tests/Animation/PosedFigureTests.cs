@@ -92,7 +92,7 @@ public class PosedFigureTests
         Assert.Equal(new FigurePose(PoseAction.LowerGun, PoseStance.Crouch), names.Classify("Stopshootsit"));
         Assert.Equal(new FigurePose(PoseAction.Alert), names.Classify("AI_Identification"));
         Assert.Equal(new FigurePose(PoseAction.Walk), names.Classify("AI_Walk2"));
-        Assert.False(names.TryClassify("Hostage_Idle", out var unmatched));
+        Assert.False(names.TryClassify("Hostage_Kneel", out var unmatched));
         Assert.Equal(FigurePose.Idle, unmatched);
         Assert.True(names.TryClassify("hostage_death", out var dead));
         Assert.Equal(PoseAction.Dead, dead.Action);
