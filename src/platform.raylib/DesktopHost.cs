@@ -7,9 +7,11 @@ namespace Steadyhand.Platform.Raylib;
 
 /// <summary>
 /// Runs the game in a desktop window: a resizable 1280x720 window, 60 frames a second with vsync, F11
-/// switching between window and full screen. Each frame it hands the mouse, wheel and keys to the
-/// runtime's input (screen y flipped so the origin is at the bottom left), runs one frame of at most a
-/// tenth of a second, and lets the renderer draw it.
+/// switching between window and full screen. The window can take any shape; the picture keeps to the
+/// shapes the game allows (<see cref="Screen.SetAspectLimits"/>) with bars round it, and the game hears
+/// of every change of its size (<see cref="Screen.Resized"/>). Each frame it hands the mouse, wheel and
+/// keys to the runtime's input (in the picture's pixels, origin at the bottom left), runs one frame of
+/// at most a tenth of a second, and lets the renderer draw it.
 /// </summary>
 public static class DesktopHost
 {
@@ -91,7 +93,7 @@ public static class DesktopHost
                 if (maxSeconds > 0 && seconds >= maxSeconds) break;
                 if (quitRequested?.Invoke() == true) break;
                 if (Rl.IsKeyPressed(RlKey.F11)) Rl.ToggleBorderlessWindowed();
-                if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.Width || Rl.GetScreenHeight() != Screen.Height)
+                if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.WindowWidth || Rl.GetScreenHeight() != Screen.WindowHeight)
                     Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 float dt = Rl.GetFrameTime();
                 if (dt <= 0 || float.IsNaN(dt)) dt = 1f / 60f;
@@ -135,15 +137,24 @@ public static class DesktopHost
         return exit;
     }
 
-    /// <summary>Hands this frame's mouse, wheel and key changes to the input (y flipped to a bottom-left origin).</summary>
+    // Buttons pressed on a bar round the picture: their presses and releases are not the game's.
+    private static readonly bool[] pressedOnBar = new bool[3];
+
+    /// <summary>
+    /// Hands this frame's mouse, wheel and key changes to the input: points in the picture's pixels (y
+    /// flipped to a bottom-left origin, the bars round a letterboxed picture taken off); a press on a
+    /// bar is no touch.
+    /// </summary>
     private static Vector2 FeedInput(InputState input, Vector2 lastPointer)
     {
         var m = Rl.GetMousePosition();
-        var p = new Vector2(m.X, Rl.GetScreenHeight() - m.Y);
+        var window = new Vector2(m.X, Rl.GetScreenHeight() - m.Y);
+        var p = Screen.FromWindow(window);
         if (p != lastPointer) input.FeedPointer(p);
-        FeedMouse(input, RlMouse.Left, MouseButton.Left, p);
-        FeedMouse(input, RlMouse.Right, MouseButton.Right, p);
-        FeedMouse(input, RlMouse.Middle, MouseButton.Middle, p);
+        bool onPicture = Screen.InArea(window);
+        FeedMouse(input, RlMouse.Left, MouseButton.Left, p, onPicture);
+        FeedMouse(input, RlMouse.Right, MouseButton.Right, p, onPicture);
+        FeedMouse(input, RlMouse.Middle, MouseButton.Middle, p, onPicture);
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0) input.FeedWheel(wheel);
         var keys = keyMap ??= BuildKeyMap();
@@ -156,10 +167,19 @@ public static class DesktopHost
         return p;
     }
 
-    private static void FeedMouse(InputState input, RlMouse raw, MouseButton button, Vector2 p)
+    private static void FeedMouse(InputState input, RlMouse raw, MouseButton button, Vector2 p, bool onPicture)
     {
-        if (Rl.IsMouseButtonPressed(raw)) input.FeedButton(button, true, p);
-        if (Rl.IsMouseButtonReleased(raw)) input.FeedButton(button, false, p);
+        int b = (int)button;
+        if (Rl.IsMouseButtonPressed(raw))
+        {
+            pressedOnBar[b] = !onPicture;
+            if (onPicture) input.FeedButton(button, true, p);
+        }
+        if (Rl.IsMouseButtonReleased(raw))
+        {
+            if (!pressedOnBar[b]) input.FeedButton(button, false, p);
+            pressedOnBar[b] = false;
+        }
     }
 
     /// <summary>Which of our keys the window listens to, with the window system's key codes.</summary>
