@@ -38,7 +38,8 @@ public static class DesktopHost
     public static RunStats LastRun { get; private set; }
 
     /// <summary>
-    /// Opens the window and runs <paramref name="runtime"/> until the window closes, or until
+    /// Opens the window (<paramref name="width"/> x <paramref name="height"/> to begin with) and runs
+    /// <paramref name="runtime"/> until the window closes, or until
     /// <paramref name="maxSeconds"/> of unscaled game time or <paramref name="maxFrames"/> frames have run
     /// (0: no limit). With <paramref name="screenshotPath"/> the last frame is written there as a PNG
     /// before the window closes. The audio device, when given, is opened after the window, fed after
@@ -47,7 +48,8 @@ public static class DesktopHost
     /// Returns an exit code (0 when all went well).
     /// </summary>
     public static int Run(Runtime runtime, float maxSeconds = 0, long maxFrames = 0, string? screenshotPath = null,
-        IAudioDevice? audio = null, string title = EngineInfo.GameName, Action? beforeFrame = null, Func<bool>? quitRequested = null)
+        IAudioDevice? audio = null, string title = EngineInfo.GameName, Action? beforeFrame = null, Func<bool>? quitRequested = null,
+        int width = DefaultWidth, int height = DefaultHeight)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
@@ -58,7 +60,7 @@ public static class DesktopHost
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
+        Rl.InitWindow(Math.Max(320, width), Math.Max(180, height), title);
         if (!Rl.IsWindowReady())
         {
             runtime.Log.Error("[host] the window could not be opened");

@@ -165,8 +165,10 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             var c = cameras[i];
             var r = c.PixelRect;
             // Camera rectangles are in picture pixels; the window's are offset by the bars.
-            int x = (int)MathF.Round(r.X) + ax, y = (int)MathF.Round(r.Y) + ay;
+            int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
             int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
+            x += ax;
+            y += ay;
             if (w <= 0 || h <= 0) continue;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
