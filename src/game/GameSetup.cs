@@ -1,8 +1,9 @@
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 
 namespace Steadyhand;
 
-/// <summary>Everything a run of the game registers before its first scene: tags, layers, content and the build list.</summary>
+/// <summary>Everything a run of the game registers before its first scene: tags, layers, content, sounds and the build list.</summary>
 public static class GameSetup
 {
     /// <summary>
@@ -23,6 +24,7 @@ public static class GameSetup
         TextResources.Register(typeof(GameSetup).Assembly);
         Tags.Register(GameTags.All);
         GameLayers.NameAll();
+        GameSounds.Register();
         Scenes.BuildList.Register(runtime);
         Screen.SetAspectLimits(runtime, MinAspect, MaxAspect);
         runtime.Input.BindHeldTouch(SecondFingerKey, SecondFingerObject);
@@ -46,7 +48,7 @@ public static class GameTags
 /// <summary>The layers of the game's scenes.</summary>
 public static class GameLayers
 {
-    public const int Obstacle = 3, Background = 4, Bullet = 8, Characters = 9, IdleMovePoints = 11, Hud = 12, EnemyHud = 13, Sensors = 14;
+    public const int Obstacle = 3, Background = 4, Bullet = 8, Characters = 9, FpsWeapon = 10, IdleMovePoints = 11, Hud = 12, EnemyHud = 13, Sensors = 14;
 
     public static void NameAll()
     {
@@ -54,6 +56,7 @@ public static class GameLayers
         Layers.Name(Background, "Background");
         Layers.Name(Bullet, "Bullet");
         Layers.Name(Characters, "Characters");
+        Layers.Name(FpsWeapon, "FPSweapon");
         Layers.Name(IdleMovePoints, "Idlepoints");
         Layers.Name(Hud, "UInew");
         Layers.Name(EnemyHud, "Enemyui");
