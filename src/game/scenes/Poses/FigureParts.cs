@@ -1,28 +1,29 @@
 using Steadyhand.Platform;
+using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Scenes.Poses;
 
 /// <summary>
-/// The named parts of the game's figures (the player, the soldiers, the hostage) and how the poses
-/// move them. A figure builder names its part objects with these and gives the figure's
+/// The named parts of the game's figures (the player, the soldiers, the hostage; the names are those of
+/// <see cref="Names"/>) and how the poses move them. A figure builder names its part objects with these and gives the figure's
 /// <see cref="PosedFigure"/> the <see cref="Soldier"/> rig; parts a figure lacks (a hostage has no gun)
 /// are skipped.
 /// </summary>
 public static class FigureParts
 {
     /// <summary>The ragdoll root; the upper body bends about it.</summary>
-    public const string Hips = "Hips";
-    public const string Spine = "Spine";
-    public const string Spine1 = "Spine1";
-    public const string Neck = "Neck";
-    public const string Head = "Head";
+    public const string Hips = Names.Hips;
+    public const string Spine = Names.Spine;
+    public const string Spine1 = Names.Spine1;
+    public const string Neck = Names.Neck;
+    public const string Head = Names.Head;
     /// <summary>The hand that holds the gun ("Gunobject" is its child) or the throwable.</summary>
-    public const string RightHand = "RightHand";
-    public const string Gunobject = "Gunobject";
-    public const string LeftArm = "LeftArm";
-    public const string Pack = "Pack";
-    public const string LeftLeg = "LeftLeg";
-    public const string RightLeg = "RightLeg";
+    public const string RightHand = Names.RightHand;
+    public const string Gunobject = Names.Gunobject;
+    public const string LeftArm = Names.LeftArm;
+    public const string Pack = Names.Pack;
+    public const string LeftLeg = Names.LeftLeg;
+    public const string RightLeg = Names.RightLeg;
 
     /// <summary>The rig of every soldier-shaped figure: hips, spine, head, gun hand, arm, pack and legs.</summary>
     public static PoseRig Soldier { get; } = new PoseRig("Soldier")
