@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steadyhand.Enemies;
+using Steadyhand.Scenes.Kit;
 using Steadyhand.Scenes.Templates;
 
 namespace Steadyhand.Tests.Kit;
@@ -13,7 +14,8 @@ public sealed class TemplateBuilderTests
         LevelTemplates? built = null;
         run.Runtime.Scenes.Register(80, "Templates", () =>
         {
-            _ = new Entity("Ground");
+            var ground = new Entity("Ground") { Layer = GameLayers.Obstacle, Position = new Vector3(0, -0.5f, 10) };
+            ground.AddComponent<BoxCollider>()!.Size = new Vector3(40, 1, 40);
             built = LevelTemplates.Build();
         });
         run.Start("Templates");
@@ -67,5 +69,22 @@ public sealed class TemplateBuilderTests
         Assert.True(Physics.Raycast(new Vector3(x, height, 0), Vector3.UnitZ, out var hit, 50, -18433));
         Assert.Equal(tag, hit.Collider.Entity.Tag);
         Assert.Same(copy, hit.Root);
+    }
+
+    [Fact]
+    public void A_dead_copy_falls_as_one_body_and_lies_on_the_ground_with_its_head_hit_box()
+    {
+        using var run = Level(out var templates);
+        var copy = World.Instantiate(templates.Rifleman, position: new Vector3(0, 0.88f, 10));
+        run.Step();
+        var model = copy.FindChild(Names.SoldierModel)!;
+        var head = copy.Descendants().Single(e => e.Tag == "Enemyhead");
+        float standing = head.Position.Y;
+        model.GetComponent<Ragdoll>()!.GoLimp(new Vector3(0, 0, 2));
+        run.Advance(4);
+        Assert.InRange(model.Position.Y, -0.2f, 0.6f); // down, and not through the ground
+        Assert.True(head.Position.Y < standing - 0.8f, $"the head lies low ({head.Position.Y:F2}, it stood at {standing:F2})");
+        Assert.True(model.GetComponent<Rigidbody>()!.Speed < 0.05f, "it came to rest");
+        run.AssertNoErrors();
     }
 }

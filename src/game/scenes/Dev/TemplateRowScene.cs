@@ -38,6 +38,15 @@ public static class TemplateRowScene
         var pool = Throwables.Build(stage, new Vector3(x + 5f, 1, 4));
         foreach (var e in pool.Bombs.Concat(pool.Knifes)) e.SetActive(true);
 
+        // Behind them, the rifleman in the poses of a fight: crouched, firing standing and crouched, running, hurt, dead.
+        FigurePose[] fight = [new(PoseAction.Idle, PoseStance.Crouch), new(PoseAction.Shoot), new(PoseAction.Shoot, PoseStance.Crouch),
+            new(PoseAction.Run), new(PoseAction.Hurt), new(PoseAction.Dead)];
+        for (int i = 0; i < fight.Length; i++)
+        {
+            var copy = World.Instantiate(templates.Rifleman, stage, stage.TransformPoint(new Vector3(-4 + 1.6f * i, SoldierTemplate.Middle, 0)), stage.Rotation);
+            copy.FindChild(Names.SoldierModel)!.GetComponent<PosedFigure>()!.Override = fight[i];
+        }
+
         HelicopterSet.Build(stage, new Vector3(-3, 5.5f, -10), templates.Rifleman).Helicopter.SetActive(true);
         VanSet.Build(stage, new Vector3(9, 0.02f, -14), vans: 1, sections: 2);
     }

@@ -153,6 +153,7 @@ public static partial class Names
     [Repeats] public const string RightHand = "RightHand";
     [Repeats] public const string Gunobject = "Gunobject";
     [Repeats] public const string LeftArm = "LeftArm";
+    [Repeats] public const string RightArm = "RightArm";
     [Repeats] public const string Pack = "Pack";
     [Repeats] public const string LeftLeg = "LeftLeg";
     [Repeats] public const string RightLeg = "RightLeg";

@@ -22,43 +22,47 @@ public enum FigureMark
 }
 
 /// <summary>The bones and parts of a built figure.</summary>
-public sealed record FigureParts(Entity Model, Entity Hips, Entity Spine, Entity Spine1, Entity Neck, Entity Head,
+public sealed record FigureBones(Entity Model, Entity Hips, Entity Spine, Entity Spine1, Entity Neck, Entity Head,
     Entity LeftLeg, Entity RightLeg, Entity LeftArm, Entity RightArm, Entity RightHand);
 
 /// <summary>
 /// A person made of primitives: a capsule body, a sphere head, a box pack and limbs, on a bone chain
 /// Hips → Spine → Spine1 → Neck → Head, so hit boxes and effects can hang from the bones. The model
 /// object carries the animator and the figure that shows its poses. Origin at the feet, facing +z,
-/// 1.85 tall; the visible shapes carry no colliders (the caller adds the hit boxes it needs).
+/// 1.85 tall; the visible shapes carry no colliders (the caller adds the hit boxes it needs). The
+/// figure's poses move the named parts of <see cref="Poses.FigureParts.Soldier"/>; <paramref name="names"/>
+/// says how the animator's state names read as poses.
 /// </summary>
 public static class Figure
 {
-    public static FigureParts Build(string name, Entity parent, FigureLook look, AnimatorController controller, int layer)
+    public static FigureBones Build(string name, Entity parent, FigureLook look, AnimatorController controller, PoseNames names, int layer)
     {
         var model = new Entity(name, parent) { Layer = layer };
         var animator = model.AddComponent<Animator>()!;
         animator.Controller = controller;
-        model.AddComponent<PosedFigure>();
+        var pose = model.AddComponent<PosedFigure>()!;
+        pose.Rig = Poses.FigureParts.Soldier;
+        pose.Names = names;
 
-        var hips = Bone("Hips", model, new Vector3(0, 0.95f, 0));
+        var hips = Bone(Names.Hips, model, new Vector3(0, 0.95f, 0));
         Shapes.Part("Body", hips, PrimitiveMesh.Capsule, new Vector3(0, 0.2f, 0), new Vector3(0.48f, 0.42f, 0.32f), look.Clothes);
-        var leftLeg = Limb("LeftLeg", hips, new Vector3(-0.12f, -0.05f, 0), 0.9f, 0.17f, look.Legs);
-        var rightLeg = Limb("RightLeg", hips, new Vector3(0.12f, -0.05f, 0), 0.9f, 0.17f, look.Legs);
+        var leftLeg = Limb(Names.LeftLeg, hips, new Vector3(-0.12f, -0.05f, 0), 0.9f, 0.17f, look.Legs);
+        var rightLeg = Limb(Names.RightLeg, hips, new Vector3(0.12f, -0.05f, 0), 0.9f, 0.17f, look.Legs);
         Shapes.Part("Boots", leftLeg, PrimitiveMesh.Box, new Vector3(0, -0.86f, 0.04f), new Vector3(0.17f, 0.1f, 0.26f), FigurePalette.Boots);
         Shapes.Part("Boots", rightLeg, PrimitiveMesh.Box, new Vector3(0, -0.86f, 0.04f), new Vector3(0.17f, 0.1f, 0.26f), FigurePalette.Boots);
 
-        var spine = Bone("Spine", hips, new Vector3(0, 0.2f, 0));
-        var spine1 = Bone("Spine1", spine, new Vector3(0, 0.25f, 0));
-        Shapes.Part("Pack", spine1, PrimitiveMesh.Box, new Vector3(0, -0.05f, -0.22f), new Vector3(0.36f, 0.42f, 0.16f), look.Pack);
+        var spine = Bone(Names.Spine, hips, new Vector3(0, 0.2f, 0));
+        var spine1 = Bone(Names.Spine1, spine, new Vector3(0, 0.25f, 0));
+        Shapes.Part(Names.Pack, spine1, PrimitiveMesh.Box, new Vector3(0, -0.05f, -0.22f), new Vector3(0.36f, 0.42f, 0.16f), look.Pack);
         if (look.Mark == FigureMark.Vest)
             Shapes.Part("Vest", spine1, PrimitiveMesh.Box, new Vector3(0, -0.1f, 0.02f), new Vector3(0.5f, 0.4f, 0.34f), look.Accent);
-        var leftArm = Limb("LeftArm", spine1, new Vector3(-0.31f, 0.08f, 0), 0.62f, 0.13f, look.Clothes);
-        var rightArm = Limb("RightArm", spine1, new Vector3(0.31f, 0.08f, 0), 0.62f, 0.13f, look.Clothes);
-        var rightHand = Bone("RightHand", rightArm, new Vector3(0, -0.6f, 0.04f));
+        var leftArm = Limb(Names.LeftArm, spine1, new Vector3(-0.31f, 0.08f, 0), 0.62f, 0.13f, look.Clothes);
+        var rightArm = Limb(Names.RightArm, spine1, new Vector3(0.31f, 0.08f, 0), 0.62f, 0.13f, look.Clothes);
+        var rightHand = Bone(Names.RightHand, rightArm, new Vector3(0, -0.6f, 0.04f));
         Shapes.Part("Hand", rightHand, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f), FigurePalette.Skin);
 
-        var neck = Bone("Neck", spine1, new Vector3(0, 0.2f, 0));
-        var head = Bone("Head", neck, new Vector3(0, 0.12f, 0));
+        var neck = Bone(Names.Neck, spine1, new Vector3(0, 0.2f, 0));
+        var head = Bone(Names.Head, neck, new Vector3(0, 0.12f, 0));
         Shapes.Part("Skull", head, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.26f, 0.28f, 0.26f), FigurePalette.Skin);
         switch (look.Mark)
         {
@@ -70,7 +74,7 @@ public static class Figure
                 Shapes.Part("Peak", head, PrimitiveMesh.Box, new Vector3(0, 0.08f, 0.16f), new Vector3(0.22f, 0.02f, 0.12f), look.Accent);
                 break;
         }
-        return new FigureParts(model, hips, spine, spine1, neck, head, leftLeg, rightLeg, leftArm, rightArm, rightHand);
+        return new FigureBones(model, hips, spine, spine1, neck, head, leftLeg, rightLeg, leftArm, rightArm, rightHand);
     }
 
     /// <summary>A gun made of a cylinder barrel and a box stock, lying along +z (the muzzle at +z).</summary>

@@ -3,6 +3,7 @@ using Steadyhand.Content.Palettes;
 using Steadyhand.Enemies;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Poses;
 
 namespace Steadyhand.Scenes.Templates;
 
@@ -15,11 +16,11 @@ public static class GuardTemplates
 {
     public static SoldierSpec GuardSpec { get; } = new(Names.Soldier(5),
         new FigureLook(FigurePalette.Guard, FigurePalette.Guard, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
-        [FigurePalette.Guard], 2, AnimcountMachines.Enemy);
+        [FigurePalette.Guard], 2, AnimcountMachines.Enemy());
 
     public static SoldierSpec ExecutionerSpec { get; } = new(Names.Soldier(6),
         new FigureLook(FigurePalette.Executioner, FigurePalette.Executioner, FigurePalette.Executioner, FigurePalette.Band, FigureMark.Headband),
-        [FigurePalette.Executioner], 2, AnimcountMachines.Executioner);
+        [FigurePalette.Executioner], 2, AnimcountMachines.Enemy(executioner: true));
 
     /// <summary>A guard template for one hostage set: it patrols toward <paramref name="movepoint"/>.</summary>
     public static Entity Guard(SharedTemplates shared, HostageSetParts hostage, Entity movepoint)

@@ -3,6 +3,7 @@ using Steadyhand.Content.Palettes;
 using Steadyhand.Enemies;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Poses;
 
 namespace Steadyhand.Scenes.Templates;
 
@@ -20,7 +21,7 @@ public static class HostageSet
     {
         var root = Shapes.Empty("Hostageset", parent, at);
         var look = new FigureLook(FigurePalette.Hostage, FigurePalette.Hostage, FigurePalette.Hostage, FigurePalette.Hostage, FigureMark.None);
-        var figure = Figure.Build("Hostage", root, look, AnimcountMachines.Hostage, Layers.Default);
+        var figure = Figure.Build("Hostage", root, look, AnimcountMachines.Hostage(), FigureNames.Enemy, Layers.Default);
         var hostage = figure.Model;
         hostage.Tag = "Hostage";
         Shapes.Capsule(hostage, 0.3f, 1.8f, new Vector3(0, 0.9f, 0));

@@ -3,6 +3,7 @@ using Steadyhand.Commando;
 using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Poses;
 
 namespace Steadyhand.Scenes.Templates;
 
@@ -18,17 +19,18 @@ public static class MeleeSets
 
     public static Entity[] Build(Entity meleesetup, SharedTemplates shared)
     {
+        var melee = AnimcountMachines.Melee();
         var sets = new Entity[Count];
-        for (int n = 0; n < Count; n++) sets[n] = BuildSet(meleesetup, n, shared);
+        for (int n = 0; n < Count; n++) sets[n] = BuildSet(meleesetup, n, shared, melee);
         return sets;
     }
 
-    private static Entity BuildSet(Entity parent, int n, SharedTemplates shared)
+    private static Entity BuildSet(Entity parent, int n, SharedTemplates shared, AnimatorController melee)
     {
         var set = Shapes.Empty(Names.Set(n), parent);
-        var player = Figure.Build("Playerfigure", set, PlayerRig.Look, AnimcountMachines.Melee, Layers.Default);
+        var player = Figure.Build("Playerfigure", set, PlayerRig.Look, melee, FigureNames.Player, Layers.Default);
         player.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
-        var enemy = Figure.Build(Names.SoldierModel, set, SoldierTemplate.Rifleman.Look, AnimcountMachines.Melee, Layers.Default);
+        var enemy = Figure.Build(Names.SoldierModel, set, SoldierTemplate.Rifleman.Look, melee, FigureNames.Player, Layers.Default);
         enemy.Model.Tag = "AIcharacter";
         enemy.Model.LocalPosition = new Vector3(0, 0, 0.8f); // taken from behind
         enemy.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
@@ -36,13 +38,13 @@ public static class MeleeSets
         var cam = Rigs.Cutaway("Melecam", set, new Vector3(2.2f, 1.6f, -1.5f), farClip: 500);
         cam.Entity.SetActive(true); // it shows whenever its set does
         cam.Entity.AddComponent<AudioSource>()!.Clip = Sounds.Step;
-        var melee = cam.Entity.AddComponent<Melecam>()!;
-        melee.Camtarget = enemy.Spine1;
-        melee.Points = Ring(set, "Point", 5, 3f, 1.6f);
-        melee.Waypoints = Ring(set, "Waypoint", 7, 2.4f, 1.3f);
-        melee.Bloodpos = [enemy.Head, enemy.Spine1];
-        melee.timetoshow = [1.2f, 2.0f];
-        melee.Bloodparticleprefab = shared.Blood;
+        var takedown = cam.Entity.AddComponent<Melecam>()!;
+        takedown.Camtarget = enemy.Spine1;
+        takedown.Points = Ring(set, "Point", 5, 3f, 1.6f);
+        takedown.Waypoints = Ring(set, "Waypoint", 7, 2.4f, 1.3f);
+        takedown.Bloodpos = [enemy.Head, enemy.Spine1];
+        takedown.timetoshow = [1.2f, 2.0f];
+        takedown.Bloodparticleprefab = shared.Blood;
         return Shapes.Inactive(set);
     }
 

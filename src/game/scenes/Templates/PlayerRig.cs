@@ -3,6 +3,7 @@ using Steadyhand.Commando;
 using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Poses;
 using Steadyhand.Weapons;
 
 namespace Steadyhand.Scenes.Templates;
@@ -49,12 +50,12 @@ public static partial class PlayerRig
         var extra = Shapes.Empty(Names.Playercollider, root, Vector3.Zero, GameLayers.Characters);
         Shapes.Box(extra, new Vector3(0.8f, 1.2f, 0.8f), new Vector3(0, -0.4f, 0));
 
-        var figure = Figure.Build("Model", root, Look, AnimcountMachines.Player, GameLayers.Characters);
+        var figure = Figure.Build("Model", root, Look, AnimcountMachines.Player(), FigureNames.Player, GameLayers.Characters);
         figure.Model.LocalPosition = new Vector3(0, -Middle, 0);
         player.Playeranim = figure.Model.GetComponent<Animator>()!;
 
         var guns = Shapes.Empty(Names.Totalguns, root, new Vector3(0.22f, 0.05f, 0.25f), GameLayers.Characters);
-        guns.AddComponent<Animator>()!.Controller = AnimcountMachines.PlayerGun;
+        guns.AddComponent<Animator>()!.Controller = AnimcountMachines.Gun(AnimcountMachines.RightIdle);
         player.Weaponanim = guns.GetComponent<Animator>()!;
         player.Totalguns = guns;
         BuildThirdPersonGuns(root, guns);
@@ -88,7 +89,7 @@ public static partial class PlayerRig
         player.Deadcampos = Shapes.Empty("Deadcampos", root, new Vector3(0, 2.6f, -3.2f));
         player.Spotcampos = Shapes.Empty("Spotcampos", root, new Vector3(2.2f, 0.6f, 4.2f));
         var spot = Shapes.Inactive(Shapes.Empty(Names.Spotenemy, root, new Vector3(0, -Middle, 7)));
-        Figure.Build(Names.SoldierModel, spot, SoldierTemplate.Rifleman.Look, AnimcountMachines.Enemy, GameLayers.Characters)
+        Figure.Build(Names.SoldierModel, spot, SoldierTemplate.Rifleman.Look, AnimcountMachines.Enemy(), FigureNames.Enemy, GameLayers.Characters)
             .Model.LocalRotation = Angles.AngleAxis(180, Vector3.UnitY);
         player.Spotenemy = spot;
 

@@ -3,6 +3,7 @@ using Steadyhand.Content.Palettes;
 using Steadyhand.Enemies;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Poses;
 
 namespace Steadyhand.Scenes.Templates;
 
@@ -12,7 +13,7 @@ namespace Steadyhand.Scenes.Templates;
 public sealed record SoldierSpec(string Name, FigureLook Look, Color[] Skins, float Damage, AnimatorController Controller);
 
 /// <summary>The parts of a built soldier that other builders add to.</summary>
-public sealed record SoldierParts(Entity Root, FigureParts Figure, MoveAI Brain, Entity Gunobject);
+public sealed record SoldierParts(Entity Root, FigureBones Figure, MoveAI Brain, Entity Gunobject);
 
 /// <summary>
 /// The enemy soldier template: a figure with a ragdoll of hit boxes under its model, the gun models and
@@ -40,11 +41,11 @@ public static class SoldierTemplate
 
     public static SoldierSpec Rifleman { get; } = new(Names.Soldier(1),
         new FigureLook(FigurePalette.Soldier, FigurePalette.Soldier, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
-        [FigurePalette.Soldier, FigurePalette.SoldierPack, FigurePalette.Heavy], 2, AnimcountMachines.Enemy);
+        [FigurePalette.Soldier, FigurePalette.SoldierPack, FigurePalette.Heavy], 2, AnimcountMachines.Enemy());
 
     public static SoldierSpec Heavy { get; } = new(Names.Soldier(2),
         new FigureLook(FigurePalette.Heavy, FigurePalette.Heavy, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
-        [FigurePalette.Heavy, FigurePalette.Soldier], 3, AnimcountMachines.Enemy);
+        [FigurePalette.Heavy, FigurePalette.Soldier], 3, AnimcountMachines.Enemy());
 
     /// <summary>Builds the template (dormant; copies are made of it).</summary>
     public static SoldierParts Build(SoldierSpec spec, SharedTemplates shared)
@@ -62,7 +63,7 @@ public static class SoldierTemplate
         voice.MaxDistance = 30;
 
         var figure = BuildRagdoll(root, spec);
-        var gun = BuildGuns(root, out var gunsit, out var gunstand, out var sitpos, out var standpos);
+        var gun = BuildGuns(root, figure, out var gunsit, out var gunstand, out var sitpos, out var standpos);
         var effect = BuildMuzzleRig(gun.Parent!, gunsit, gunstand, gun, sitpos, standpos, out var burst);
 
         var brain = root.AddComponent<MoveAI>()!;
@@ -101,15 +102,20 @@ public static class SoldierTemplate
         return new SoldierParts(root, figure, brain, gun);
     }
 
-    /// <summary>The figure with its hit boxes: the body and limbs carry kinematic bodies while alive; the head hangs from the hips' body.</summary>
-    private static FigureParts BuildRagdoll(Entity root, SoldierSpec spec)
+    /// <summary>
+    /// The figure with its hit boxes: the model, the hips and the limbs carry kinematic bodies while alive
+    /// (the head hangs from the hips' body); at death the model's ragdoll lets them go as one falling body.
+    /// </summary>
+    private static FigureBones BuildRagdoll(Entity root, SoldierSpec spec)
     {
-        var figure = Figure.Build(Names.SoldierModel, root, spec.Look, spec.Controller, GameLayers.Characters);
+        var figure = Figure.Build(Names.SoldierModel, root, spec.Look, spec.Controller, FigureNames.Enemy, GameLayers.Characters);
         var model = figure.Model;
         model.Tag = "AIcharacter";
         model.LocalPosition = new Vector3(0, -Middle, 0);
         Shapes.Capsule(model, 0.3f, 1.8f, new Vector3(0, 0.9f, 0)).Enabled = false; // the dead body's collider
-        Shapes.Body(model, kinematic: true);
+        Shapes.Body(model, kinematic: true, mass: 60);
+        // Dead, the figure falls as this one body, the limbs' bodies joined to it, while its pose shows the fall.
+        model.AddComponent<Ragdoll>();
 
         figure.Hips.Tag = "Enemy";
         Shapes.Box(figure.Hips, new Vector3(0.4f, 0.3f, 0.26f));
@@ -127,10 +133,14 @@ public static class SoldierTemplate
         return figure;
     }
 
-    /// <summary>The carried gun (also the gun shown while not firing) and the two firing models, with their muzzle markers.</summary>
-    private static Entity BuildGuns(Entity root, out Entity gunsit, out Entity gunstand, out Entity sitpos, out Entity standpos)
+    /// <summary>
+    /// The carried gun (also the gun shown while not firing) and the two firing models, with their muzzle
+    /// markers, in the right hand, so the poses raise, kick and lower them with it.
+    /// </summary>
+    private static Entity BuildGuns(Entity root, FigureBones figure, out Entity gunsit, out Entity gunstand, out Entity sitpos, out Entity standpos)
     {
-        var space = Shapes.Empty("Gunspace", root, GunSpaceOrigin, GameLayers.Characters);
+        var space = Shapes.Empty("Gunspace", figure.RightHand, Vector3.Zero, GameLayers.Characters);
+        space.Position = root.TransformPoint(GunSpaceOrigin);
         space.LocalScale = new Vector3(GunSpace);
 
         var carried = InGunSpace("Gunobject", space, RestingGunPosition);
@@ -140,7 +150,7 @@ public static class SoldierTemplate
         model.LocalRotation = Quaternion.Inverse(carried.LocalRotation);
         Shapes.Part(Names.GunShootingStand, model, PrimitiveMesh.Box, new Vector3(0, -0.1f, 0.05f), new Vector3(0.05f, 0.14f, 0.08f), FigurePalette.Gun);
         Shapes.Box(carried, new Vector3(0.1f, 0.2f, 0.8f)).Enabled = false; // on once the gun drops
-        carried.AddComponent<Animator>()!.Controller = AnimcountMachines.EnemyGun;
+        carried.AddComponent<Animator>()!.Controller = AnimcountMachines.Gun(AnimcountMachines.EnemyGunIdle);
 
         gunstand = Shapes.Inactive(InGunSpace("Gunstand", space, StandingGunPosition));
         Figure.Gun("Gunmodel", gunstand, Vector3.Zero);
