@@ -5,7 +5,9 @@ namespace Steadyhand.Platform;
 /// <summary>
 /// A deterministic headless run for tests, with one-line helpers that read like a timeline: start a
 /// scene, step frames, advance time, tap a point or an object by name, press keys, read preferences and
-/// the log. Errors logged by the game fail <see cref="AssertNoErrors"/> unless the test expected them.
+/// the log. An error logged by the game that the test did not declare with <see cref="ExpectError"/>
+/// fails <see cref="AssertNoErrors"/> and, at the latest, <see cref="Dispose"/>: a test cannot pass while
+/// the game it drove logged an error nobody looked at.
 /// </summary>
 public sealed class HeadlessRun : IDisposable
 {
@@ -159,10 +161,30 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>Fails when an error was logged that the test did not declare.</summary>
     public void AssertNoErrors()
     {
-        var unexpected = Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal))).ToList();
-        if (unexpected.Count > 0)
-            throw new InvalidOperationException("unexpected errors were logged:\n" + string.Join("\n", unexpected.Select(l => $"  frame {l.Frame}{(l.Origin is null ? "" : " (" + l.Origin + ")")}: {l.Text}")));
+        var unexpected = Unexpected();
+        if (unexpected.Count > 0) throw new UnexpectedErrorsException(Describe(unexpected));
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>The error lines logged so far that no <see cref="ExpectError"/> covers.</summary>
+    public List<LogLine> Unexpected() =>
+        Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal))).ToList();
+
+    private static string Describe(List<LogLine> lines) =>
+        "unexpected errors were logged (declare the ones the test expects with ExpectError):\n" +
+        string.Join("\n", lines.Select(l => $"  frame {l.Frame}{(l.Origin is null ? "" : " (" + l.Origin + ")")}: {l.Text}"));
+
+    private bool disposed;
+
+    /// <summary>Ends the run; throws when an undeclared error was logged (after the runtime is released).</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        var unexpected = Unexpected();
+        Runtime.Dispose();
+        if (unexpected.Count > 0) throw new UnexpectedErrorsException(Describe(unexpected));
+    }
 }
+
+/// <summary>A headless run logged errors that its test did not declare.</summary>
+public sealed class UnexpectedErrorsException(string message) : Exception(message);
