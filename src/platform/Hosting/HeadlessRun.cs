@@ -99,12 +99,69 @@ public sealed class HeadlessRun : IDisposable
         Step(2);
     }
 
-    /// <summary>Taps the screen point where the object with that name (or path) is shown; fails when it cannot be tapped.</summary>
-    public void TapObject(string name)
+    /// <summary>
+    /// Taps the screen point where the object with that name (or path) is shown; fails when it cannot be
+    /// tapped. Give the layer <paramref name="mask"/> and the <paramref name="camera"/> (the name of its
+    /// object) of the ray the game itself casts for this tap, e.g. mask -2049 for move points.
+    /// </summary>
+    public void TapObject(string name, int mask = Layers.DefaultRaycastMask, string? camera = null)
     {
-        var at = ScreenLocator.Locate(Runtime, name, out string? why) ?? throw new InvalidOperationException($"cannot tap \"{name}\": {why}");
+        var at = Where(name, new TapRay(mask, camera), "tap");
         Tap(at.X, at.Y);
     }
+
+    /// <summary>Puts the finger down on the object (see <see cref="TapObject"/>) and steps the frame that sees it.</summary>
+    public void PressObject(string name, int mask = Layers.DefaultRaycastMask, string? camera = null)
+    {
+        var at = Where(name, new TapRay(mask, camera), "press");
+        Runtime.Input.FeedButton(MouseButton.Left, true, at);
+        Step();
+    }
+
+    /// <summary>
+    /// Lifts the finger on the object where it is now and steps the frame that sees it; when the object
+    /// cannot be found the finger still lifts (where it was) and the call fails.
+    /// </summary>
+    public void ReleaseObject(string name, int mask = Layers.DefaultRaycastMask, string? camera = null)
+    {
+        var at = ScreenLocator.Locate(Runtime, name, new TapRay(mask, camera), out string? why);
+        Runtime.Input.FeedButton(MouseButton.Left, false, at ?? Runtime.Input.PointerPosition);
+        Step();
+        if (at is null) throw new InvalidOperationException($"cannot release the finger on \"{name}\": {why}");
+    }
+
+    /// <summary>Presses the object, holds the finger there for <paramref name="seconds"/> of real game time, and releases it.</summary>
+    public void HoldObject(string name, double seconds, int mask = Layers.DefaultRaycastMask, string? camera = null)
+    {
+        PressObject(name, mask, camera);
+        Advance(seconds);
+        ReleaseObject(name, mask, camera);
+    }
+
+    /// <summary>
+    /// Drags the aim view (see <see cref="AimView"/>) until the centre of the screen points at the object,
+    /// then lifts the finger; fails, saying why, when the object is missing or cannot be brought under
+    /// the crosshair. Returns the frames it took.
+    /// </summary>
+    public int AimAt(string name, AimOptions? options = null)
+    {
+        var driver = new AimDriver(Runtime, name, options);
+        while (true)
+        {
+            driver.BeforeFrame();
+            if (driver.Finished) break;
+            Step();
+        }
+        if (driver.Failure is { } why)
+        {
+            Step(); // the lifted finger is seen
+            throw new InvalidOperationException($"cannot aim at \"{name}\": {why}");
+        }
+        return driver.Frames;
+    }
+
+    private Vector2 Where(string name, TapRay tap, string what) =>
+        ScreenLocator.Locate(Runtime, name, tap, out string? why) ?? throw new InvalidOperationException($"cannot {what} \"{name}\": {why}");
 
     public void PointerDown(float x, float y) => Runtime.Input.FeedButton(MouseButton.Left, true, new Vector2(x, y));
     public void PointerMove(float x, float y) => Runtime.Input.FeedPointer(new Vector2(x, y));
