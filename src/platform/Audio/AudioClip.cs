@@ -108,20 +108,25 @@ public sealed class AudioClip
 }
 
 /// <summary>
-/// The clips the game plays, by name. A name that was never registered but is one of the built-in
-/// synthesized sounds (see <see cref="ClipNames"/>) is made on first use, so game code can ask for
-/// "rifle_shot" without any set-up; hosts call <see cref="LoadBuiltIns"/> at start-up to do that work early.
+/// The clips the game plays, by name, one table per runtime. A name that was never registered but is
+/// one of the built-in synthesized sounds (see <see cref="ClipNames"/>) is made on first use, so game
+/// code can ask for "rifle_shot" without any set-up; hosts call <see cref="LoadBuiltIns"/> at start-up
+/// to do that work early.
 /// </summary>
 public static class AudioClips
 {
-    private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private static readonly Lock gate = new();
+    // A built-in sound is a fixed function of its name, so the process makes each one once and every
+    // runtime shares it (its samples cannot be written); a music bed stays deferred in each runtime and
+    // takes its samples from the shared one when first played.
+    private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
+    private static readonly Lock madeGate = new();
 
-    /// <summary>Adds a clip under its name (replacing a clip of the same name).</summary>
+    /// <summary>Adds a clip under its name (replacing a clip of the same name) in the running runtime.</summary>
     public static void Register(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        lock (gate) clips[clip.Name] = clip;
+        var rt = Runtime.Current;
+        lock (rt.clipsGate) rt.clips[clip.Name] = clip;
     }
 
     /// <summary>The clip of that name, or null (and an error in the log) when there is none.</summary>
@@ -135,19 +140,32 @@ public static class AudioClips
     /// <summary>The clip of that name, if it is registered or built in; logs nothing.</summary>
     public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
     {
-        lock (gate)
+        var rt = Runtime.Current;
+        lock (rt.clipsGate)
         {
-            if (clips.TryGetValue(name, out clip)) return true;
+            if (rt.clips.TryGetValue(name, out clip)) return true;
             if (!ClipSynth.Knows(name)) return false;
-            clip = ClipSynth.Make(name);
-            clips[name] = clip;
+            clip = BuiltIn(name);
+            rt.clips[name] = clip;
             return true;
         }
     }
 
+    private static AudioClip BuiltIn(string name)
+    {
+        AudioClip shared;
+        lock (madeGate)
+        {
+            if (!made.TryGetValue(name, out shared!)) made[name] = shared = ClipSynth.Make(name);
+        }
+        if (!ClipSynth.IsMusic(name)) return shared;
+        return AudioClip.Deferred(name, shared.SampleRate, shared.SampleCount, buffer => shared.Samples.CopyTo(buffer), shared.IsSeamlessLoop);
+    }
+
     public static bool Contains(string name)
     {
-        lock (gate) return clips.ContainsKey(name) || ClipSynth.Knows(name);
+        var rt = Runtime.Current;
+        lock (rt.clipsGate) return rt.clips.ContainsKey(name) || ClipSynth.Knows(name);
     }
 
     /// <summary>Makes every built-in clip now; music beds stay deferred unless <paramref name="includeMusic"/>.</summary>
@@ -160,9 +178,10 @@ public static class AudioClips
         }
     }
 
-    /// <summary>Forgets every registered clip (built-ins are made again on next use).</summary>
+    /// <summary>Forgets every clip the running runtime registered or made (built-ins are taken again on next use).</summary>
     public static void Clear()
     {
-        lock (gate) clips.Clear();
+        var rt = Runtime.Current;
+        lock (rt.clipsGate) rt.clips.Clear();
     }
 }

@@ -2,21 +2,21 @@ using System.Reflection;
 
 namespace Steadyhand.Platform;
 
-/// <summary>Text resources by name: embedded resources of the registered assemblies (the game's content).</summary>
+/// <summary>Text resources by name: embedded resources of the assemblies the running runtime registered (the game's content).</summary>
 public static class TextResources
 {
-    private static readonly List<Assembly> assemblies = new();
-
     /// <summary>Adds an assembly whose embedded resources can be loaded by their logical name.</summary>
     public static void Register(Assembly assembly)
     {
+        var assemblies = Runtime.Current.resourceAssemblies;
         if (!assemblies.Contains(assembly)) assemblies.Add(assembly);
     }
 
-    /// <summary>The text of the resource with that name (without extension), or null when there is none.</summary>
+    /// <summary>The text of the resource with that name (without extension), or null when there is none (or no runtime).</summary>
     public static string? Load(string name)
     {
-        foreach (var a in assemblies)
+        if (Runtime.CurrentOrNull is not { } rt) return null;
+        foreach (var a in rt.resourceAssemblies)
         {
             using var s = a.GetManifestResourceStream(name);
             if (s is null) continue;

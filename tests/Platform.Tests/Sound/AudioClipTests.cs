@@ -1,10 +1,11 @@
 namespace Steadyhand.Platform.Tests.Sound;
 
+/// <summary>Clips and the running runtime's table of them (a fresh runtime per test starts with none registered).</summary>
 public class AudioClipTests : IDisposable
 {
-    public AudioClipTests() => AudioClips.Clear();
+    private readonly Runtime rt = new(new HostSettings { DebugKeys = true });
 
-    public void Dispose() => AudioClips.Clear();
+    public void Dispose() => rt.Dispose();
 
     [Theory]
     [InlineData(22050, 22050, 1f)]
@@ -47,7 +48,6 @@ public class AudioClipTests : IDisposable
     [Fact]
     public void Built_in_names_are_made_on_first_lookup_and_then_kept()
     {
-        using var rt = new Runtime(new HostSettings { DebugKeys = true });
         var first = AudioClips.Get(ClipNames.Tick);
         Assert.NotNull(first);
         Assert.Same(first, AudioClips.Get(ClipNames.Tick));
@@ -57,7 +57,6 @@ public class AudioClipTests : IDisposable
     [Fact]
     public void A_registered_clip_is_found_by_name_and_replaces_a_built_in_of_that_name()
     {
-        using var rt = new Runtime(new HostSettings { DebugKeys = true });
         var own = new AudioClip("door_creak", 22050, new float[100]);
         var tick = new AudioClip(ClipNames.Tick, 22050, new float[100]);
         AudioClips.Register(own);
@@ -70,7 +69,6 @@ public class AudioClipTests : IDisposable
     [Fact]
     public void An_unknown_name_logs_an_error_and_gives_null()
     {
-        using var rt = new Runtime(new HostSettings { DebugKeys = true });
         Assert.Null(AudioClips.Get("laser_blast"));
         Assert.False(AudioClips.TryGet("laser_blast", out _));
         Assert.Contains(rt.Log.Errors, l => l.Text.Contains("laser_blast", StringComparison.Ordinal));
