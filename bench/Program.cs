@@ -24,6 +24,7 @@ if (args.Length >= 2 && args[0] == "loop")
     return 0;
 }
 QuickFigures.Headless();
+SoundFigures.Run();
 return 0;
 
 /// <summary>The headless frame of the synthetic level under BenchmarkDotNet.</summary>

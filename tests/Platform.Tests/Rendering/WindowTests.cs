@@ -3,16 +3,20 @@ using Xunit.Abstractions;
 
 namespace Steadyhand.Platform.Tests.Rendering;
 
+/// <summary>A test that opens a real window: reported as skipped, with the reason, where there is no display.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopHost.HasDisplay) Skip = "no display (DISPLAY is not set): run the tests under xvfb-run to open a real window";
+    }
+}
+
 public sealed class WindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void Demo_scene_renders_a_picture_in_a_real_window()
     {
-        if (!DesktopHost.HasDisplay)
-        {
-            output.WriteLine("SKIPPED: no DISPLAY is set; run under xvfb-run to open a real window");
-            return;
-        }
         string dir = Path.Combine(Path.GetTempPath(), "steadyhand-tests");
         string path = Path.Combine(dir, "demo-scene.png");
         if (File.Exists(path)) File.Delete(path);

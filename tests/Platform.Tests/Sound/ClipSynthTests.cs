@@ -118,16 +118,6 @@ public class ClipSynthTests
     }
 
     [Fact]
-    public void The_sound_effects_are_made_in_well_under_half_a_second()
-    {
-        var effects = ClipSynth.Names.Where(n => !ClipSynth.IsMusic(n)).ToList();
-        foreach (var n in effects) _ = ClipSynth.Make(n).Samples; // first run pays for compiling the code
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var n in effects) _ = ClipSynth.Make(n).Samples;
-        Assert.True(watch.Elapsed.TotalSeconds < 0.5, $"making the effects took {watch.Elapsed.TotalMilliseconds:0} ms");
-    }
-
-    [Fact]
     public void An_unknown_name_is_refused()
     {
         Assert.False(ClipSynth.Knows("laser_blast"));
