@@ -25,6 +25,7 @@ if (args.Length >= 2 && args[0] == "loop")
 }
 QuickFigures.Headless();
 SoundFigures.Run();
+CopyFigures.Run();
 return 0;
 
 /// <summary>The headless frame of the synthetic level under BenchmarkDotNet.</summary>

@@ -69,19 +69,19 @@ public sealed class PosedFigure : Component
         };
     }
 
-    private readonly Entity?[] parts = new Entity?[4];
-    private readonly Vector3[] restPos = new Vector3[4];
-    private readonly Quaternion[] restRot = new Quaternion[4];
-    private bool bound, restCopied;
-    private AnimationSystem? system;
-    private Animator? animator;
-    private ClipAnimation? clips;
+    [NotCopied] private readonly Entity?[] parts = new Entity?[4];
+    [NotCopied] private readonly Vector3[] restPos = new Vector3[4];
+    [NotCopied] private readonly Quaternion[] restRot = new Quaternion[4];
+    [NotCopied] private bool bound, restCopied;
+    [NotCopied] private AnimationSystem? system;
+    [NotCopied] private Animator? animator;
+    [NotCopied] private ClipAnimation? clips;
 
-    private PoseKind pose = PoseKind.Idle;
-    private string? lastName;
-    private PoseKind lastNamePose;
-    private Shape from, shown;
-    private float poseTime, blend = 1f;
+    [NotCopied] private PoseKind pose = PoseKind.Idle;
+    [NotCopied] private string? lastName;
+    [NotCopied] private PoseKind lastNamePose;
+    [NotCopied] private Shape from, shown;
+    [NotCopied] private float poseTime, blend = 1f;
 
     [SceneValue] private float blendTime = 0.15f;
     [SceneValue] private Vector3 aimOffset = new(0.25f, -0.05f, 0.45f);
@@ -89,10 +89,10 @@ public sealed class PosedFigure : Component
     [SceneValue] private float shotInterval = 0.15f;
 
     /// <summary>Name rules, first match wins; edit freely (a state not matched shows <see cref="PoseKind.Idle"/>).</summary>
-    public List<PoseRule> Rules { get; private set; } = [.. DefaultRules];
+    [field: SceneValue] public List<PoseRule> Rules { get; private set; } = [.. DefaultRules];
 
     /// <summary>When set, this pose shows whatever is playing.</summary>
-    public PoseKind? Override { get; set; }
+    [field: SceneValue] public PoseKind? Override { get; set; }
 
     /// <summary>The pose the figure is showing or blending to.</summary>
     public PoseKind Pose => pose;
@@ -305,8 +305,6 @@ public sealed class PosedFigure : Component
     {
         base.CopyFrom(source, map);
         var from = (PosedFigure)source;
-        Rules = [.. from.Rules];
-        Override = from.Override;
         // A copy made mid-pose rests where the original rests, not where its parts happened to be.
         if (from.bound)
         {

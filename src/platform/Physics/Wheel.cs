@@ -11,10 +11,10 @@ namespace Steadyhand.Platform;
 /// </summary>
 public sealed class Wheel : Component
 {
-    private float radius = 0.4f;
-    private float grip = 0.5f;
+    [SceneValue] private float radius = 0.4f;
+    [SceneValue] private float grip = 0.5f;
 
-    internal PhysicsWorld? world;
+    [NotCopied] internal PhysicsWorld? world;
 
     /// <summary>Wheel radius in world units (also how far below its middle the ground is looked for).</summary>
     public float Radius
@@ -24,10 +24,10 @@ public sealed class Wheel : Component
     }
 
     /// <summary>Driving torque in newton-metres; negative drives backwards.</summary>
-    public float MotorTorque { get; set; }
+    [field: SceneValue] public float MotorTorque { get; set; }
 
     /// <summary>Braking torque in newton-metres (not below zero).</summary>
-    public float BrakeTorque { get; set; }
+    [field: SceneValue] public float BrakeTorque { get; set; }
 
     /// <summary>Share of the sideways sliding taken out per physics step, 0 to 1 (split over the body's wheels).</summary>
     public float Grip
@@ -37,7 +37,7 @@ public sealed class Wheel : Component
     }
 
     /// <summary>Whether the wheel touched ground at the last physics step.</summary>
-    public bool IsGrounded { get; internal set; }
+    [field: NotCopied] public bool IsGrounded { get; internal set; }
 
     internal override void Attached()
     {
@@ -48,16 +48,6 @@ public sealed class Wheel : Component
     }
 
     internal override void Detached() => world?.Unregister(this);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (Wheel)source;
-        radius = s.radius;
-        grip = s.grip;
-        MotorTorque = s.MotorTorque;
-        BrakeTorque = s.BrakeTorque;
-    }
 }
 
 public sealed partial class PhysicsWorld
