@@ -12,6 +12,7 @@ namespace Steadyhand.Platform;
 public sealed class HeadlessRun : IDisposable
 {
     private readonly List<string> expectedErrors = new();
+    private readonly List<Predicate<LogLine>> expectedClasses = new();
 
     public Runtime Runtime { get; }
     /// <summary>Real seconds per frame (1/60 by default); change it to test frame-rate dependence.</summary>
@@ -215,6 +216,9 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>Declares error lines (by a part of their text) that this test expects.</summary>
     public void ExpectError(string containing) => expectedErrors.Add(containing);
 
+    /// <summary>Declares a whole class of error lines as expected (a test that feeds broken input on purpose, say).</summary>
+    public void ExpectErrors(Predicate<LogLine> which) => expectedClasses.Add(which);
+
     /// <summary>Fails when an error was logged that the test did not declare.</summary>
     public void AssertNoErrors()
     {
@@ -224,7 +228,7 @@ public sealed class HeadlessRun : IDisposable
 
     /// <summary>The error lines logged so far that no <see cref="ExpectError"/> covers.</summary>
     public List<LogLine> Unexpected() =>
-        Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal))).ToList();
+        Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal)) && !expectedClasses.Any(c => c(l))).ToList();
 
     private static string Describe(List<LogLine> lines) =>
         "unexpected errors were logged (declare the ones the test expects with ExpectError):\n" +

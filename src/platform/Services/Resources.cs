@@ -17,12 +17,16 @@ public static class TextResources
     {
         if (Runtime.CurrentOrNull is not { } rt) return null;
         foreach (var a in rt.resourceAssemblies)
-        {
-            using var s = a.GetManifestResourceStream(name);
-            if (s is null) continue;
-            using var r = new StreamReader(s);
-            return r.ReadToEnd();
-        }
+            if (Read(a, name) is { } text) return text;
         return null;
+    }
+
+    /// <summary>The text of one assembly's resource, or null; needs no runtime (tools and tests read shipped content with it).</summary>
+    public static string? Read(Assembly assembly, string name)
+    {
+        using var s = assembly.GetManifestResourceStream(name);
+        if (s is null) return null;
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
     }
 }

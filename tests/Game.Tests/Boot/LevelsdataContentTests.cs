@@ -19,10 +19,7 @@ public sealed class LevelsdataContentTests : IDisposable
 
     private static XmlDocument LoadShipped()
     {
-        // Resources belong to a runtime: this one lives only while the shipped copy is read.
-        using var reader = new Runtime();
-        TextResources.Register(typeof(GameSetup).Assembly);
-        string text = TextResources.Load(LevelDocument.ResourceName) ?? throw new InvalidOperationException("no Levelsdata resource");
+        string text = TextResources.Read(typeof(GameSetup).Assembly, LevelDocument.ResourceName) ?? throw new InvalidOperationException("no Levelsdata resource");
         Assert.True(SafeXml.TryParse(text, out var doc, out string error), error);
         return doc!;
     }

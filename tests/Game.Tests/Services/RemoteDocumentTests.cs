@@ -123,7 +123,13 @@ public sealed class RemoteDocumentTests
         },
         { "PopUpLvls", "RateInLvls", "", m => Assert.Empty(m.RatingPopInLevels), "PopUpLvls/RateInLvls: entry \"\" is not a whole number" },
         { "Addelay", "lfaddelay", "2e1", m => Assert.Equal(20f, m.LfAdDelay), null },
-        { "Coins", "RateCoins", " -5 ", m => Assert.Equal(-5, m.RateCoins), null },
+        // Numbers outside what the game can use are brought to the nearer end of the range, and the reading goes on.
+        { "Coins", "RateCoins", " -5 ", m => Assert.Equal((0, 75), (m.RateCoins, m.ShareCoins)), null },
+        { "Coins", "ShareCoins", "2147483647", m => Assert.Equal(XMLReader.MaxRemoteCoins, m.ShareCoins), null },
+        { "Addelay", "Addelay", "-2147483648", m => Assert.Equal((0, 0f, "https://share.test/steadyhand"), (m.AdDelay, m.LastAdShownTime, m.ShareUrl)), null },
+        { "Addelay", "Addelay", "2147483647", m => Assert.Equal((86_400, -86_400f), (m.AdDelay, m.LastAdShownTime)), null },
+        { "Addelay", "lcaddelay", "-0.5", m => Assert.Equal((0f, 2.25f), (m.LcAdDelay, m.LfAdDelay)), null },
+        { "Addelay", "upldelay", "3.4e38", m => Assert.Equal((86_400f, 86_400f), (m.LsAdDelay, m.UpgradeAdDelay)), null },
     };
 
     [Theory]
@@ -145,6 +151,7 @@ public sealed class RemoteDocumentTests
         run.Step(12);
         check(m);
         if (error is not null) Assert.True(run.Log.Contains(error), $"no error about {error}");
+        Assert.True(run.Log.Count("is out of range") <= 1);
     }
 
     [Theory]

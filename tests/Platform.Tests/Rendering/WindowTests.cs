@@ -17,7 +17,8 @@ public sealed class WindowTests(ITestOutputHelper output)
     [WindowFact]
     public void Demo_scene_renders_a_picture_in_a_real_window()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "steadyhand-tests");
+        // A folder of this process's own: test runs side by side must not share the picture.
+        string dir = Path.Combine(Path.GetTempPath(), $"steadyhand-tests-{Environment.ProcessId}");
         string path = Path.Combine(dir, "demo-scene.png");
         if (File.Exists(path)) File.Delete(path);
 
@@ -32,6 +33,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(0, DesktopHost.LastRun.SteadyAllocatedBytes);
         Assert.Empty(rt.Log.Errors);
         var pic = PngReader.Read(path);
+        Directory.Delete(dir, recursive: true);
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (pic.Width, pic.Height));
 
         // Not blank: many distinct colours (in coarse steps, so antialiasing does not count) and no single colour everywhere.
