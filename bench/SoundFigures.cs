@@ -1,23 +1,35 @@
 using System.Diagnostics;
-using Steadyhand.Platform;
+using Steadyhand.Content.Sounds;
 
 namespace Steadyhand.Bench;
 
-/// <summary>How long the built-in sound effects take to make (start-up pays this once; music beds wait for first use).</summary>
+/// <summary>
+/// What making the game's sounds costs: each sound once cold (the first make also compiles the code)
+/// and then warm, the effects together, and the music beds, whose samples are made on first play.
+/// The effects should stay well under half a second together, so making them ahead never shows.
+/// </summary>
 internal static class SoundFigures
 {
-    public static void Run()
+    public static int Run()
     {
-        var effects = ClipSynth.Names.Where(n => !ClipSynth.IsMusic(n)).ToList();
-        foreach (var n in effects) _ = ClipSynth.Make(n).Samples; // the first round pays for compiling the code
-        var rounds = new double[5];
-        for (int r = 0; r < rounds.Length; r++)
+        Console.WriteLine("making the game's sounds (ms):        cold      warm");
+        double effects = 0, music = 0;
+        foreach (var name in GameSounds.Names)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            foreach (var n in effects) _ = ClipSynth.Make(n).Samples;
-            rounds[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cold = Make(name), warm = Make(name);
+            Console.WriteLine($"  {name,-32} {cold,8:F1}  {warm,8:F1}");
+            if (GameSounds.IsMusic(name)) music += warm;
+            else effects += warm;
         }
-        Array.Sort(rounds);
-        Console.WriteLine($"sound effects: all {effects.Count} made in {rounds[rounds.Length / 2]:F1} ms (median of {rounds.Length}; budget 500 ms)");
+        Console.WriteLine($"  every effect, warm                 {effects,18:F1}");
+        Console.WriteLine($"  every music bed, warm              {music,18:F1}");
+        return 0;
+    }
+
+    private static double Make(string name)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _ = GameSounds.Make(name).Samples;
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class Runtime
     internal readonly Dictionary<string, TextureData> textures = Textures.Initial();
     internal readonly Lock texturesGate = new();
     internal readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, Func<AudioClip>> recipes = new(StringComparer.Ordinal);
     internal readonly Lock clipsGate = new();
     internal readonly List<System.Reflection.Assembly> resourceAssemblies = new();
 }

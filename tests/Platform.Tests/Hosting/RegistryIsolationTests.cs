@@ -12,6 +12,7 @@ public sealed class RegistryIsolationTests
             Layers.Name(5, "Glass");
             Textures.Register("stripes", 1, 1, [1, 2, 3, 4]);
             AudioClips.Register(new AudioClip("door", 22050, new float[10]));
+            AudioClips.RegisterRecipe("hum", () => new AudioClip("hum", 22050, new float[10]));
             TextResources.Register(typeof(RegistryIsolationTests).Assembly);
             first.Locator = (_, _, _) => (Vector2.One, null);
             Assert.True(Tags.IsRegistered("Sniper") && Layers.ToLayer("Glass") == 5 && Textures.Contains("stripes") && AudioClips.Contains("door"));
@@ -26,11 +27,41 @@ public sealed class RegistryIsolationTests
         Assert.Null(Textures.Get("stripes"));
         Assert.NotNull(Textures.Get(Textures.White));
         Assert.False(AudioClips.TryGet("door", out _));
-        Assert.True(AudioClips.TryGet(ClipNames.Tick, out _)); // the built-in sounds are always there
+        Assert.Empty(AudioClips.RecipeNames);
         Assert.Empty(next.resourceAssemblies);
         Assert.Null(ScreenLocator.Locate(next, "Nothing", out string? why));
         Assert.Contains("no object of that name", why);
         new Entity("Box") { Tag = "Sniper" };
         Assert.Contains(next.Log.Errors, l => l.Text.Contains("tag \"Sniper\" is not registered", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_recipe_named_by_two_runs_is_made_once_and_a_deferred_clip_waits_for_each_runs_first_read()
+    {
+        int made = 0;
+        Func<AudioClip> shot = () =>
+        {
+            made++;
+            return new AudioClip("shot", 22050, new float[10]);
+        };
+        Func<AudioClip> bed = () => AudioClip.Deferred("bed", 22050, 100, b => b.AsSpan().Fill(0.25f));
+        AudioClip firstShot;
+        using (new Runtime())
+        {
+            AudioClips.RegisterRecipe("shot", shot);
+            AudioClips.RegisterRecipe("bed", bed);
+            firstShot = AudioClips.Get("shot")!;
+            Assert.Equal(0.25f, AudioClips.Get("bed")!.Samples[99]);
+        }
+        using (new Runtime())
+        {
+            AudioClips.RegisterRecipe("shot", shot);
+            AudioClips.RegisterRecipe("bed", bed);
+            Assert.Same(firstShot, AudioClips.Get("shot"));
+            Assert.Equal(1, made);
+            var again = AudioClips.Get("bed")!;
+            Assert.False(again.IsReady); // made already, but this run has not played it yet
+            Assert.Equal(0.25f, again.Samples[99]);
+        }
     }
 }

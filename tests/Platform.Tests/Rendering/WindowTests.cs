@@ -1,16 +1,8 @@
 using Steadyhand.Platform.Raylib;
+using Steadyhand.Testing;
 using Xunit.Abstractions;
 
 namespace Steadyhand.Platform.Tests.Rendering;
-
-/// <summary>A test that opens a real window: reported as skipped, with the reason, where there is no display.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (!DesktopHost.HasDisplay) Skip = "no display (DISPLAY is not set): run the tests under xvfb-run to open a real window";
-    }
-}
 
 public sealed class WindowTests(ITestOutputHelper output)
 {
