@@ -12,6 +12,9 @@ namespace Steadyhand.Tests;
 public sealed class StaticsResetTests
 {
     private static readonly Assembly Game = typeof(GameSetup).Assembly;
+    private static readonly Assembly Platform = typeof(Runtime).Assembly;
+
+    private static bool Ours(Type t) => t.Assembly == Game || t.Assembly == Platform;
 
     [Fact]
     public void Nothing_in_the_game_is_beyond_a_reset()
@@ -83,7 +86,7 @@ public sealed class StaticsResetTests
                 dict.Clear();
                 return true;
             default:
-                if (v.GetType().Assembly != Game || v is EngineObject || depth > 0) return false;
+                if (!Ours(v.GetType()) || v is EngineObject || depth > 0) return false;
                 bool any = false;
                 foreach (var f in v.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
                 {
@@ -140,9 +143,10 @@ public sealed class StaticsResetTests
         bool b => b ? "true" : "false",
         EngineObject => "object#" + RuntimeHelpers.GetHashCode(v),
         IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(x => Describe(x, depth + 1))) + "]",
-        _ when depth < 3 && (v.GetType().IsValueType || v.GetType().Assembly == Game) =>
+        _ when depth < 3 && (v.GetType().IsValueType || Ours(v.GetType())) =>
             "{" + string.Join(", ", v.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
                 .Select(f => f.Name + "=" + Describe(f.GetValue(v), depth + 1))) + "}",
+        ValueType => v.ToString() ?? "",   // deep inside: a value reads as itself, never by the identity of its box
         _ => v.GetType().Name + "#" + RuntimeHelpers.GetHashCode(v),
     };
 }

@@ -10,7 +10,7 @@ namespace Steadyhand.Platform;
 /// whole test process). Every static counts, the hidden fields behind static auto-properties and events
 /// included. A field is given back the very object it held, with its insides as they were: an array's
 /// elements, a collection's items (read-only fields too, refilled in place) and the fields of the
-/// assembly's own plain objects. <see cref="NotCovered"/> lists the statics that cannot be put back.
+/// assembly's own plain objects and the platform's. <see cref="NotCovered"/> lists the statics that cannot be put back.
 /// </summary>
 public static class StaticState
 {
@@ -115,7 +115,7 @@ public static class StaticState
             return new Saved(v, () => Array.Copy(copy, array, array.Length));
         }
         if (CollectionOf(v.GetType()) is { } collection && collection.Refill(v) is { } refill) return new Saved(v, refill);
-        if (v.GetType().Assembly == home && depth < 2)
+        if (IsPlainData(v.GetType(), home) && depth < 2)
         {
             var inner = InstanceFields(v.GetType()).Select(f => (f, Save(f.GetValue(v), home, depth + 1))).ToList();
             return new Saved(v, () =>
@@ -125,6 +125,9 @@ public static class StaticState
         }
         return new Saved(v, null, IsStateless(v.GetType()) ? null : v.GetType().Name);
     }
+
+    /// <summary>Objects whose insides are put back field by field: the assembly's own kinds and the platform's (plain data, no handles).</summary>
+    private static bool IsPlainData(Type t, Assembly home) => t.Assembly == home || t.Assembly == typeof(StaticState).Assembly;
 
     /// <summary>Values that cannot change from inside: strings, delegates, boxed values (the box is ours), types.</summary>
     private static bool IsPlainValue(object v) => v is string or Delegate or ValueType or Type or Assembly;
