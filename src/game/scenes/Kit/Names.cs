@@ -19,7 +19,8 @@ public static partial class Names
     // ---- start-up, boot and loading ------------------------------------------------------------
 
     public const string StartupObject = "StartupObject";
-    public const string StartupLoading = "Loading";
+    /// <summary>The start-up's loading overlay; it is kept across loads and shares its name with the loading scene's root (no code finds either by name).</summary>
+    [Repeats] public const string StartupLoading = "Loading";
     public const string StartupLoadingCanvas = "LoadingCanvas";
     public const string CallbacksController = "CallbacksController";
     public const string ZelvinAdsManager = "ZelvinAdsManager";
@@ -35,7 +36,7 @@ public static partial class Names
     public const string Premenu = "Premenu";
     /// <summary>The dotted text of the boot and loading scenes (one per scene).</summary>
     public const string Loadingtext = "Loadingtext";
-    public const string LoadingRoot = "Loading";
+    [Repeats] public const string LoadingRoot = "Loading";
 
     // ---- the HUD tree of a level -----------------------------------------------------------------
 
