@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Steadyhand.Content.Palettes;
+using Steadyhand.Platform;
+using Steadyhand.Scenes.Kit;
+
+namespace Steadyhand.Scenes.Layouts;
+
+/// <summary>The objects of a built layout that the theme scene and the level components hold on to.</summary>
+public sealed record BuiltLayout(
+    LayoutPlan Plan,
+    Entity Root,
+    Entity Leveltarget,
+    Entity Waypoints,
+    Entity Path,
+    Entity Lookat,
+    Entity Spawnpositions,
+    Entity Throwables,
+    IReadOnlyList<Entity> MovePoints,
+    IReadOnlyList<Entity> SpawnPoints,
+    Entity? Objective);
+
+/// <summary>
+/// Turns a layout plan into the objects of its layout "Level"+p: built switched off, at the origin with
+/// an identity pose (the waypoint filter and the help levels compare local positions with world ones),
+/// after the plan's placement rules were checked. The mission add-ons come from
+/// <see cref="ILayoutTemplates"/>, so the same plan builds with stand-ins or with the full templates.
+/// </summary>
+public sealed partial class LayoutBuilder
+{
+    private readonly ILayoutTemplates templates;
+
+    public LayoutBuilder(ILayoutTemplates? templates = null) => this.templates = templates ?? new PlaceholderTemplates();
+
+    /// <summary>
+    /// Builds the layout of <paramref name="plan"/> under <paramref name="parent"/> (a root when null) in the
+    /// running scene. Throws <see cref="LayoutRulesException"/> before building anything when the plan
+    /// breaks a placement rule.
+    /// </summary>
+    public BuiltLayout Build(LayoutPlan plan, Entity? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        LayoutRules.Enforce(plan);
+        var palette = plan.Theme;
+
+        var root = new Entity(Names.Layout(plan.Position), parent);
+        // Switched off before anything is added, so nothing in it wakes until the level picks it.
+        root.SetActive(false);
+
+        var leveltarget = new Entity(Names.Leveltarget, root);
+        BuildTerrain(plan, root, palette);
+
+        var coverpoints = new Entity(Names.Coverpoints, root);
+        var waypoints = new Entity(Names.Waypoints, coverpoints);
+        foreach (var c in plan.Cover) CoverPoint.Build(waypoints, c.Name, c.At, palette[MaterialRole.Marker]);
+
+        var moveRoot = new Entity(Names.Movepoints, root);
+        var moves = new List<Entity>();
+        Entity? objective = null;
+        foreach (var m in plan.MovePoints)
+        {
+            var parts = MovePoint.Build(moveRoot, m.Name, m.At, m.Size, m.Side, palette[MaterialRole.MoveArrow], m.Active);
+            moves.Add(parts.Point);
+            var extras = m.Objective == ObjectiveKind.None ? default : BuildObjective(m, parts.Point, palette);
+            if (m.Objective != ObjectiveKind.None) objective = parts.Point;
+            WireMovePoint(m, parts, extras);
+        }
+
+        var spawnRoot = new Entity(Names.Spawnpoints, root);
+        var spawns = new List<Entity>();
+        foreach (var s in plan.Spawns)
+        {
+            var e = SpawnPoint.Build(spawnRoot, s.Letter, s.At, s.Yaw, palette[MaterialRole.Marker]);
+            spawns.Add(e);
+        }
+
+        var spawnpositions = new Entity(Names.Spawnpositions, root);
+        for (int i = 0; i < plan.Waves.Positions.Count; i++)
+        {
+            var p = new Entity(Names.WavePositionPrefix + (i + 1).ToString(CultureInfo.InvariantCulture), spawnpositions)
+            {
+                LocalPosition = plan.Waves.Positions[i],
+            };
+            if (!plan.Waves.Active) p.SetActive(false);
+        }
+
+        var path = new Entity(Names.Path1, root);
+        path.AddComponent<TweenPath>()!.Points = [.. plan.Path.Points];
+        var lookat = plan.Path.LookAtSpawn is { } letter
+            ? spawns[IndexOfSpawn(plan, letter)]
+            : new Entity(Names.Pathlook, root) { LocalPosition = plan.Path.LookAt!.Value };
+
+        var throwables = new Entity(Names.Throwables, root);
+        templates.Throwables(throwables, plan.Throwables);
+
+        var addons = BuildAddons(plan, root, palette, spawnRoot, spawns);
+        if (objective == null) objective = addons.Objective;
+
+        var built = new BuiltLayout(plan, root, leveltarget, waypoints, path, lookat, spawnpositions, throwables, moves, spawns, objective);
+        WireLevel(built, addons);
+        return built;
+    }
+
+    private static int IndexOfSpawn(LayoutPlan plan, char letter)
+    {
+        for (int i = 0; i < plan.Spawns.Count; i++)
+        {
+            if (plan.Spawns[i].Letter == letter) return i;
+        }
+        throw new InvalidOperationException($"{plan.Source}: Path1 looks at Spawn{letter}, which is not a ground spawn point");
+    }
+
+    private static void BuildTerrain(LayoutPlan plan, Entity root, ThemePalette palette)
+    {
+        var terrain = new Entity(Names.Terrain, root);
+        var floors = new List<NavBox>();
+        foreach (var b in plan.Blocks)
+        {
+            var e = Block(terrain, b, palette);
+            if (b.Nav is NavUse.Floor or NavUse.Solid)
+            {
+                var (min, max) = b.Bounds;
+                floors.Add(new NavBox(min with { Y = b.Top }, max));
+            }
+            _ = e;
+        }
+        var nav = new Entity(Names.Navsurface, root).AddComponent<LayoutNavigation>()!;
+        nav.Floors = [.. floors];
+    }
+
+    /// <summary>A terrain block: coloured by its role, tagged by its surface, walked round when it blocks agents.</summary>
+    internal static Entity Block(Entity parent, BlockPlan b, ThemePalette palette)
+    {
+        int layer = b.Layer switch
+        {
+            BlockLayer.Prop => Layers.Default,
+            BlockLayer.Decoration => Layers.IgnoreRaycast,
+            _ => GameLayers.Obstacle,
+        };
+        var e = WorldBlock.Build(parent, b.Name, b.At, b.Size, b.Yaw, b.Shape == BlockShape.Cylinder, b.Surface, layer,
+            palette[b.Role], b.Collider);
+        if (b.Nav is NavUse.Solid or NavUse.Obstacle)
+        {
+            var obstacle = e.AddComponent<NavObstacle>()!;
+            if (b.Shape == BlockShape.Cylinder) obstacle.Size = new Vector3(1, 2, 1);
+        }
+        return e;
+    }
+}
