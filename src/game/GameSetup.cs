@@ -31,7 +31,7 @@ public static class GameTags
 /// <summary>The layers of the game's scenes.</summary>
 public static class GameLayers
 {
-    public const int Obstacle = 3, Background = 4, Bullet = 8, Characters = 9, IdleMovePoints = 11, Hud = 12, EnemyHud = 13, Sensors = 14;
+    public const int Obstacle = 3, Background = 4, Bullet = 8, Characters = 9, FpsWeapon = 10, IdleMovePoints = 11, Hud = 12, EnemyHud = 13, Sensors = 14;
 
     public static void NameAll()
     {
@@ -39,6 +39,7 @@ public static class GameLayers
         Layers.Name(Background, "Background");
         Layers.Name(Bullet, "Bullet");
         Layers.Name(Characters, "Characters");
+        Layers.Name(FpsWeapon, "FPSweapon");
         Layers.Name(IdleMovePoints, "Idlepoints");
         Layers.Name(Hud, "UInew");
         Layers.Name(EnemyHud, "Enemyui");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Steadyhand.Boot;
+using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
+using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Scenes;
 
@@ -9,10 +11,10 @@ public static class BootScene
 {
     public static void Build()
     {
-        Screens.UiCamera();
-        Screens.Text("Title", "STEADYHAND", new Vector3(0, 0.9f, 0), 1.1f, Screens.Ink);
-        var premenu = new Entity("Premenu") { Layer = GameLayers.Hud };
-        var text = Screens.Text("Loadingtext", "Loading...", new Vector3(0, -0.9f, 0), 0.45f, Screens.Accent, premenu);
+        Rigs.Screen();
+        WorldUi.Text("Title", null, new Vector3(0, 0.9f, 0), "STEADYHAND", 1.1f, ScreenPalette.Ink);
+        var premenu = new Entity(Names.Premenu) { Layer = GameLayers.Hud };
+        var text = WorldUi.Text(Names.Loadingtext, premenu, new Vector3(0, -0.9f, 0), "Loading...", 0.45f, ScreenPalette.Accent);
         premenu.AddComponent<Premenu>()!.Loadingtext = text;
     }
 }

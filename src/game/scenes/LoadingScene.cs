@@ -1,5 +1,7 @@
 using System.Numerics;
+using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
+using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Scenes;
 
@@ -8,17 +10,14 @@ public static class LoadingScene
 {
     public static void Build()
     {
-        Screens.UiCamera();
-        var root = new Entity("Loading") { Layer = GameLayers.Hud };
-        var text = Screens.Text("Loadingtext", "Loading.", new Vector3(0, 0, 0), 0.6f, Screens.Ink, root);
+        Rigs.Screen();
+        var root = new Entity(Names.LoadingRoot) { Layer = GameLayers.Hud };
+        // Left-anchored, so the dots grow without the word moving.
+        var text = WorldUi.Text(Names.Loadingtext, root, new Vector3(-1.9f, 0, 0), "Loading.", 0.6f, ScreenPalette.Ink);
         text.Anchor = TextAnchor.MiddleLeft;
         text.Alignment = TextAlignment.Left;
-        text.Entity.Position = new Vector3(-1.9f, 0, 0); // left-anchored so the dots grow without the word moving
         root.AddComponent<Boot.Loading>()!.Loadingtext = text;
-        var bar = new Entity("Bar", root) { Layer = GameLayers.Hud, Position = new Vector3(0, -0.8f, 1), LocalScale = new Vector3(4, 0.06f, 0.05f) };
-        var r = bar.AddComponent<MeshRenderer>()!;
-        r.Mesh = PrimitiveMesh.Box;
-        r.Color = Screens.Accent;
-        r.Material.Unlit = true;
+        var bar = Shapes.Part("Bar", root, PrimitiveMesh.Box, new Vector3(0, -0.8f, 1), new Vector3(4, 0.06f, 0.05f), ScreenPalette.Accent);
+        bar.Material.Unlit = true;
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
+using Steadyhand.Scenes.Kit;
 using Steadyhand.Services;
 
 namespace Steadyhand.Scenes;
@@ -18,23 +20,12 @@ public static class StartupScene
     /// <summary>Coins of a watch-again video.</summary>
     public const int RewardToWatchAnotherVideo = 100;
 
-    private static readonly Color Night = new(0.05f, 0.06f, 0.08f);
-    private static readonly Color Panel = new(0.13f, 0.15f, 0.19f);
-    private static readonly Color Accent = new(0.85f, 0.62f, 0.18f);
-    private static readonly Color Go = new(0.22f, 0.62f, 0.32f);
-    private static readonly Color Ink = new(0.95f, 0.93f, 0.88f);
-    private static readonly Color Muted = new(0.70f, 0.72f, 0.76f);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.65f);
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 FullSize = new(4000, 4000);
-
     public static void Build()
     {
         BuildBackdrop();
         var manager = BuildStartupObject();
         BuildAds();
-        var sink = new Entity("CallbacksController");
+        var sink = new Entity(Names.CallbacksController);
         sink.AddComponent<CallbacksController>();
         sink.KeepAcrossLoads();
         BuildPopups(manager);
@@ -44,28 +35,22 @@ public static class StartupScene
 
     private static void BuildBackdrop()
     {
-        Screens.UiCamera(mainTag: false).BackgroundColor = Night;
-
-        var backdrop = new Entity("Backdrop");
-        backdrop.AddComponent<Canvas>()!.SortOrder = 0;
-        var fill = Element("Fill", backdrop, Centre, Vector2.Zero, FullSize);
-        fill.AddComponent<UiImage>()!.Color = Night;
-        var band = Element("Band", backdrop, Centre, new Vector2(0, 250), new Vector2(4000, 4));
-        band.AddComponent<UiImage>()!.Color = Accent.WithAlpha(0.5f);
-        Label(Element("Title", backdrop, Centre, new Vector2(0, 300), new Vector2(900, 80)), "STEADYHAND", 64, Ink);
+        Rigs.Screen(mainTag: false, backdrop: ScreenPalette.Night);
+        var backdrop = Ui.Canvas("Backdrop", 0);
+        Ui.Image("Fill", backdrop, Spot.Fill, ScreenPalette.Night);
+        Ui.Image("Band", backdrop, Spot.Centre(0, 250, 4000, 4), ScreenPalette.Accent.WithAlpha(0.5f));
+        Ui.Label("Title", backdrop, Spot.Centre(0, 300, 900, 80), "STEADYHAND", 64, ScreenPalette.Ink);
     }
 
     // ---- kept for the whole run ---------------------------------------------------------------
 
     private static AdManager BuildStartupObject()
     {
-        var root = new Entity("StartupObject");
-        var overlayCanvas = new Entity("LoadingCanvas", root);
-        overlayCanvas.AddComponent<Canvas>()!.SortOrder = 100;
-        var loading = Element("Loading", overlayCanvas, Centre, Vector2.Zero, FullSize);
-        loading.AddComponent<UiImage>()!.Color = Night;
-        Label(Element("LoadingText", loading, Centre, Vector2.Zero, new Vector2(600, 60)), "Loading...", 36, Ink);
-        Label(Element("LoadingHint", loading, Centre, new Vector2(0, -60), new Vector2(900, 40)), "Steady your hand, marksman", 22, Muted);
+        var root = new Entity(Names.StartupObject);
+        var overlayCanvas = Ui.Canvas(Names.StartupLoadingCanvas, 100, root);
+        var loading = Ui.Image(Names.StartupLoading, overlayCanvas, Spot.Fill, ScreenPalette.Night).Entity;
+        Ui.Label("LoadingText", loading, Spot.Centre(0, 0, 600, 60), "Loading...", 36, ScreenPalette.Ink);
+        Ui.Label("LoadingHint", loading, Spot.Centre(0, -60, 900, 40), "Steady your hand, marksman", 22, ScreenPalette.Muted);
 
         var settings = Runtime.Current.Settings;
         var manager = root.AddComponent<AdManager>()!;
@@ -83,44 +68,36 @@ public static class StartupScene
     private static void BuildAds()
     {
         // The facade keeps its own object, and so does the bridge when it starts.
-        var ads = new Entity("ZelvinAdsManager");
+        var ads = new Entity(Names.ZelvinAdsManager);
         ads.AddComponent<ZelvinAdsManager>();
         ads.AddComponent<AdCalls>();
     }
 
     private static void BuildPopups(AdManager manager)
     {
-        var canvasObj = new Entity("ServicePopups");
-        canvasObj.AddComponent<Canvas>()!.SortOrder = 50;
-        canvasObj.KeepAcrossLoads();
-        BuildWelcomeGift(canvasObj, manager.WelcomeGiftReward);
-        BuildMenuAd(canvasObj);
-        var more = Element("LCMoreGames", canvasObj, Centre, Vector2.Zero, new Vector2(900, 160));
-        more.AddComponent<LCMoreGames>();
-        BuildCoinsAdded(canvasObj);
+        var canvas = Ui.Canvas(Names.ServicePopups, 50);
+        canvas.KeepAcrossLoads();
+        BuildWelcomeGift(canvas, manager.WelcomeGiftReward);
+        BuildMenuAd(canvas);
+        Ui.Element(Names.LCMoreGames, canvas, Spot.Centre(0, 0, 900, 160)).AddComponent<LCMoreGames>();
+        BuildCoinsAdded(canvas);
     }
 
     private static void BuildWelcomeGift(Entity canvas, int coins)
     {
-        var page = Element("WelcomeGiftPage", canvas, Centre, Vector2.Zero, FullSize);
-        page.AddComponent<UiImage>()!.Color = Dim;
+        var page = Ui.Image(Names.WelcomeGiftPage, canvas, Spot.Fill, ScreenPalette.Dim).Entity;
         var gift = page.AddComponent<WelcomeGiftPage>()!;
 
-        var panel = Element("PopUp", page, Centre, Vector2.Zero, new Vector2(600, 400));
-        panel.AddComponent<UiImage>()!.Color = Panel;
+        var panel = Ui.Image("PopUp", page, Spot.Centre(0, 0, 600, 400), ScreenPalette.Panel).Entity;
         UiPose.Follow(panel);
-        var header = Element("Header", panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 72), new Vector2(0.5f, 1f));
-        header.AddComponent<UiImage>()!.Color = Accent;
-        Label(Element("HeaderText", header, Centre, Vector2.Zero, new Vector2(560, 72)), "WELCOME GIFT", 36, Night);
-        Label(Element("Amount", panel, Centre, new Vector2(0, 70), new Vector2(560, 70)),
-            coins.ToString(CultureInfo.InvariantCulture) + " COINS", 52, Accent);
-        var desc = Label(Element("Desc", panel, Centre, new Vector2(0, -15), new Vector2(520, 80)),
-            "Welcome aboard, marksman! Take these coins for your first upgrades.", 24, Ink);
+        var header = Ui.Image("Header", panel, Spot.Top(0, 600, 72), ScreenPalette.Accent).Entity;
+        Ui.Label("HeaderText", header, Spot.Centre(0, 0, 560, 72), "WELCOME GIFT", 36, ScreenPalette.Night);
+        Ui.Label("Amount", panel, Spot.Centre(0, 70, 560, 70), coins.ToString(CultureInfo.InvariantCulture) + " COINS", 52, ScreenPalette.Accent);
+        var desc = Ui.Label("Desc", panel, Spot.Centre(0, -15, 520, 80),
+            "Welcome aboard, marksman! Take these coins for your first upgrades.", 24, ScreenPalette.Ink);
 
-        var claim = Element("ClaimBtn", panel, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(260, 68), new Vector2(0.5f, 0f));
-        claim.AddComponent<UiImage>()!.Color = Go;
-        claim.AddComponent<UiButton>()!.Bind(page, nameof(WelcomeGiftPage.claimBtnClick));
-        Label(Element("ClaimText", claim, Centre, Vector2.Zero, new Vector2(260, 68)), "CLAIM", 32, Ink);
+        var claim = Ui.Button(Names.ClaimBtn, panel, Spot.Bottom(36, 260, 68), ScreenPalette.Go, page, nameof(WelcomeGiftPage.claimBtnClick)).Entity;
+        Ui.Caption("ClaimText", claim, "CLAIM", 32, ScreenPalette.Ink);
 
         gift.PopUp = panel;
         gift.ClaimBtn = claim;
@@ -129,63 +106,36 @@ public static class StartupScene
 
     private static void BuildMenuAd(Entity canvas)
     {
-        var page = Element("MenuAdPage", canvas, Centre, Vector2.Zero, FullSize);
-        page.AddComponent<UiImage>()!.Color = Dim;
+        var page = Ui.Image(Names.MenuAdPage, canvas, Spot.Fill, ScreenPalette.Dim).Entity;
         var ad = page.AddComponent<MenuAdPage>()!;
-        var img = Element("MenuAdImg", page, Centre, Vector2.Zero, new Vector2(800, 450));
+        var img = Ui.Element("MenuAdImg", page, Spot.Centre(0, 0, 800, 450));
         ad.MenuAdImg = img.AddComponent<UiImage>();
-        var close = Element("MenuAdCloseBtn", img, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(56, 56), new Vector2(1f, 1f));
-        close.AddComponent<UiImage>()!.Color = Panel;
-        close.AddComponent<UiButton>()!.Bind(page, nameof(MenuAdPage.MenuAdClick));
-        Label(Element("MenuAdCloseText", close, Centre, Vector2.Zero, new Vector2(56, 56)), "X", 30, Ink);
+        var close = Ui.Button(Names.MenuAdCloseBtn, img, Spot.TopRight(-8, -8, 56, 56), ScreenPalette.Panel, page, nameof(MenuAdPage.MenuAdClick)).Entity;
+        Ui.Caption("MenuAdCloseText", close, "X", 30, ScreenPalette.Ink);
         ad.CloseBtn = close;
     }
 
     private static void BuildCoinsAdded(Entity canvas)
     {
-        var page = Element("CoinsAddedPopUp", canvas, Centre, Vector2.Zero, FullSize);
-        page.AddComponent<UiImage>()!.Color = Dim;
+        var page = Ui.Image(Names.CoinsAddedPopUp, canvas, Spot.Fill, ScreenPalette.Dim).Entity;
         var popup = page.AddComponent<CoinsAddedPopUp>()!;
 
-        var panel = Element("CoinsPopUp", page, Centre, Vector2.Zero, new Vector2(600, 380));
-        panel.AddComponent<UiImage>()!.Color = Panel;
+        var panel = Ui.Image("CoinsPopUp", page, Spot.Centre(0, 0, 600, 380), ScreenPalette.Panel).Entity;
         UiPose.Follow(panel);
-        var reward = Label(Element("RewardDesc", panel, Centre, new Vector2(0, 90), new Vector2(560, 60)), "", 40, Accent);
-        var desc = Label(Element("CoinsDesc", panel, Centre, new Vector2(0, 20), new Vector2(520, 60)),
-            "Watch another video for " + RewardToWatchAnotherVideo.ToString(CultureInfo.InvariantCulture) + " more coins.", 24, Ink);
+        var reward = Ui.Label("RewardDesc", panel, Spot.Centre(0, 90, 560, 60), "", 40, ScreenPalette.Accent);
+        var desc = Ui.Label("CoinsDesc", panel, Spot.Centre(0, 20, 520, 60),
+            "Watch another video for " + RewardToWatchAnotherVideo.ToString(CultureInfo.InvariantCulture) + " more coins.", 24, ScreenPalette.Ink);
 
-        var watch = Element("WatchVideoBtn", panel, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(300, 68), new Vector2(0.5f, 0f));
-        watch.AddComponent<UiImage>()!.Color = Go;
-        watch.AddComponent<UiButton>()!.Bind(page, nameof(CoinsAddedPopUp.WatchVideoClick));
-        Label(Element("WatchVideoText", watch, Centre, Vector2.Zero, new Vector2(300, 68)), "WATCH VIDEO", 30, Ink);
+        var watch = Ui.Button(Names.WatchVideoBtn, panel, Spot.Bottom(36, 300, 68), ScreenPalette.Go, page, nameof(CoinsAddedPopUp.WatchVideoClick)).Entity;
+        Ui.Caption("WatchVideoText", watch, "WATCH VIDEO", 30, ScreenPalette.Ink);
 
-        var close = Element("CoinsCloseBtn", panel, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(56, 56), new Vector2(1f, 1f));
-        close.AddComponent<UiImage>()!.Color = new Color(0.55f, 0.2f, 0.2f);
-        close.AddComponent<UiButton>()!.Bind(page, nameof(CoinsAddedPopUp.Close));
-        Label(Element("CoinsCloseText", close, Centre, Vector2.Zero, new Vector2(56, 56)), "X", 30, Ink);
+        var close = Ui.Button(Names.CoinsCloseBtn, panel, Spot.TopRight(-10, -10, 56, 56), ScreenPalette.Stop, page, nameof(CoinsAddedPopUp.Close)).Entity;
+        Ui.Caption("CoinsCloseText", close, "X", 30, ScreenPalette.Ink);
         UiPose.Follow(close);
 
         popup.PopUp = panel;
         popup.CloseBtn = close;
         popup.Desc = desc;
         popup.RewardDesc = reward;
-    }
-
-    // ---- helpers ------------------------------------------------------------------------------
-
-    private static Entity Element(string name, Entity parent, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var e = new Entity(name, parent);
-        e.AddComponent<UiRect>()!.Place(anchor, offset, size, pivot);
-        return e;
-    }
-
-    private static UiText Label(Entity element, string text, int size, Color color)
-    {
-        var label = element.AddComponent<UiText>()!;
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        return label;
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class Runtime
     /// Copies an object with all its children and components. Public fields (and scene values) carry over;
     /// references into the copied subtree point at the copies. The copy's root is named "NAME(Clone)",
     /// placed where the original is in the world (or at <paramref name="position"/>), and wakes inside this call.
+    /// A copy of a template is a live object (unless <paramref name="parent"/> is itself part of a template).
     /// </summary>
     public Entity Instantiate(Entity original, Entity? parent = null, System.Numerics.Vector3? position = null, System.Numerics.Quaternion? rotation = null)
     {

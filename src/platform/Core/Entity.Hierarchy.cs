@@ -65,6 +65,7 @@ public sealed partial class Entity
         if (ReferenceEquals(newParent, parent)) return;
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"cannot put '{name}' under its own descendant '{newParent.name}'");
+        CheckTemplateMove(newParent);
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;

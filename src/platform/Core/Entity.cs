@@ -34,6 +34,7 @@ public sealed partial class Entity : EngineObject
             this.parent = parent;
             parent.children.Add(this);
             activeInHierarchy = parent.activeInHierarchy;
+            templateMode = parent.templateMode;
             runtime.NoteBuiltChild(this);
         }
         else runtime.AddRoot(this);
@@ -107,7 +108,7 @@ public sealed partial class Entity : EngineObject
 
     internal void RecomputeActive(List<Entity> changed)
     {
-        bool now = activeSelf && (parent is null || parent.activeInHierarchy);
+        bool now = !templateMode && activeSelf && (parent is null || parent.activeInHierarchy);
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;

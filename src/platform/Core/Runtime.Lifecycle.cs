@@ -32,7 +32,10 @@ public sealed partial class Runtime
         if (buildDepth > 0) buildEntities.Add(e);
     }
 
-    internal void RemoveRoot(Entity e) => roots.Remove(e);
+    internal void RemoveRoot(Entity e)
+    {
+        if (!roots.Remove(e)) templateRoots.Remove(e);
+    }
 
     internal bool Building => buildDepth > 0;
 
@@ -91,7 +94,8 @@ public sealed partial class Runtime
 
     private void Register(Component c)
     {
-        if (c.registered) return;
+        // A template's components never run, so they never join the phase lists.
+        if (c.registered || c.EntityOrNull is { templateMode: true }) return;
         c.registered = true;
         c.registrationSeq = NextSeq();
         pendingRegistrations.Add(c);
@@ -269,7 +273,7 @@ public sealed partial class Runtime
             foreach (var c in x.components.ToArray()) Retire(c);
         }
         if (e.parent is not null) e.parent.children.Remove(e);
-        else roots.Remove(e);
+        else if (!roots.Remove(e)) templateRoots.Remove(e);
         foreach (var x in order) x.MarkDestroyed();
         anyDestroyed = true;
     }
@@ -330,11 +334,13 @@ public sealed partial class Runtime
         startQueue.RemoveAll(static c => !c.IsAlive);
     }
 
-    /// <summary>Destroys every root that is not kept across loads (scene unload).</summary>
+    /// <summary>Destroys every root and template that is not kept across loads (scene unload).</summary>
     internal void DestroySceneObjects()
     {
         foreach (var r in roots.ToArray())
             if (!r.kept && !r.Dead) DestroyEntity(r);
+        foreach (var t in templateRoots.ToArray())
+            if (!t.kept && !t.Dead) DestroyEntity(t);
         foreach (var (target, _, _) in delayedDestroys.ToArray())
             if (!target.IsAlive) delayedDestroys.RemoveAll(d => ReferenceEquals(d.Target, target));
         for (int i = 0; i < systems.Count; i++) Call(systems[i], static s => s.SceneUnloaded());

@@ -25,8 +25,9 @@ public sealed class SceneLoad : IWaitable
 /// <summary>
 /// The build list and scene switching. A load switches at the end of the frame (an asynchronous one at
 /// the end of the next frame): every object not kept gets its disable and destroy callbacks, the new
-/// scene is built and woken, listeners of <see cref="Loaded"/> hear of it, and starts follow in the
-/// next frame. An unknown name or index logs an error and keeps the current scene.
+/// scene is built, its wiring checked (<see cref="WiringCheck"/>: an empty field fails the build with
+/// an error naming every one) and woken, listeners of <see cref="Loaded"/> hear of it, and starts
+/// follow in the next frame. An unknown name or index logs an error and keeps the current scene.
 /// </summary>
 public sealed class SceneDirector
 {
@@ -123,9 +124,20 @@ public sealed class SceneDirector
         Active = info;
         runtime.Log.Info($"[scene] loaded {info.Name} (index {info.BuildIndex})");
         Switches.Add(new SceneRequest(info.Name, info.BuildIndex, false, runtime.Time.Frame, runtime.Time.Now));
+        var kept = new HashSet<Entity>(runtime.Roots.Concat(runtime.Templates), ReferenceEqualityComparer.Instance);
         try
         {
-            runtime.Build(build);
+            runtime.Build(() =>
+            {
+                build();
+                // Checked before anything wakes, so a forgotten field is reported before the code that needs it runs.
+                var faults = WiringCheck.Find(runtime.Roots.Concat(runtime.Templates).Where(r => !kept.Contains(r)).ToList());
+                if (faults.Count > 0) throw new SceneWiringException(faults);
+            });
+        }
+        catch (SceneWiringException ex)
+        {
+            runtime.Log.Error($"[scene] building {info.Name} failed: {ex.Message}");
         }
         catch (Exception ex)
         {

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Steadyhand.Commando;
+using Steadyhand.Levelplay;
+using Steadyhand.Platform;
+
+namespace Steadyhand.Enemies;
+
+/// <summary>
+/// The enemy's overhead display and death bookkeeping: the health bar and the bomb and knife target
+/// icons kept over the enemy, the melee offer check, and the kill count that may end the level.
+/// </summary>
+public partial class DisableplayerAI : Component
+{
+    /// <summary>Seconds from the booked death to the removal of the body and the health bar.</summary>
+    public float Timetodisable = 5;
+    public float Distancebetween;
+    public float distancebetweenplayer;
+    /// <summary>The death has been booked.</summary>
+    public bool Isdestroyed;
+    [Optional] public Entity? Bloodimage;
+    [Optional] public Entity? Playeranimobj;
+    public Vector3 Bloodpos;
+    /// <summary>The level's special objective lets this death complete the level.</summary>
+    public bool Completenow;
+    /// <summary>Names of special objectives that complete the level themselves.</summary>
+    public string[] Str = ["Extractionpoint", "Bombdiffuse", "Bombplace"];
+    [Optional] public Player? _player;
+    [Optional] public UIcontrol? _UIcontrol;
+    [Optional] public Camera? Cameraweaponcam;
+    /// <summary>Template of the health bar, with the children "Text" and "Headshottext".</summary>
+    public Entity Healthbarprefab = null!;
+    public Entity Bombtargetprefab = null!;
+    public Entity Knifetargetprefab = null!;
+    /// <summary>The checker object seen by the player's move points.</summary>
+    public Entity Checkcanmoveobj = null!;
+    /// <summary>The enemy's area trigger.</summary>
+    public Entity Enemycheckerobj = null!;
+    [Optional] public Entity? Healthbar;
+    [Optional] public Entity? Bombicon;
+    [Optional] public Entity? Knifeicon;
+    [Optional] public Entity? Headshottext;
+    [Optional] public TextMesh? AIplayername;
+    public Vector3 setpos;
+    public Vector3 newpos;
+    public Vector3 pos;
+    public float distance;
+    public RayHit hit;
+
+    /// <summary>The per-frame display and melee check, driven by the enemy after every update.</summary>
+    public void LateUpdateMe() { }
+
+    /// <summary>Receiver of "Disableplayer": the death bookkeeping.</summary>
+    public void Disableplayer() { }
+
+    /// <summary>Writes the enemy's name into its health bar two seconds later.</summary>
+    public void Assignitsname() { }
+
+    public void Nownameit() { }
+    public void CreatePlayerInstance() { }
+    public void Shownanim() { }
+    public void Destroyenemy() { }
+    public void Donow() { }
+
+    /// <summary>Asks the player for the melee offer.</summary>
+    public void Checkenemies() { }
+
+    public Vector3 WorldToNormalizedViewportPoint(Camera camera, Vector3 point) => default;
+    public Vector3 NormalizedViewportToWorldPoint(Camera camera, Vector3 point) => default;
+}

@@ -1,0 +1,9 @@
+using Steadyhand.Platform;
+
+namespace Steadyhand.Enemies;
+
+/// <summary>An inert score giver.</summary>
+public partial class ballDestroy : Component
+{
+    public void ScoreOnDestroy() { }
+}

@@ -1,0 +1,12 @@
+using Steadyhand.Platform;
+
+namespace Steadyhand.Enemies;
+
+// The game keeps this all-lower-case name.
+#pragma warning disable CS8981
+/// <summary>Scrolls its renderer's texture upward.</summary>
+public partial class runimage : Component
+{
+    public float speed = 5;
+}
+#pragma warning restore CS8981

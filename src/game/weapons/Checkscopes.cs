@@ -1,0 +1,9 @@
+using Steadyhand.Platform;
+
+namespace Steadyhand.Weapons;
+
+/// <summary>The scope models: shows the one of the slot in hand.</summary>
+public partial class Checkscopes : Component
+{
+    public Entity[] Scopes = [];
+}

@@ -1,0 +1,11 @@
+using Steadyhand.Platform;
+
+namespace Steadyhand.Weapons.Desktop;
+
+/// <summary>Marks a desktop weapon object with its weapon index.</summary>
+public partial class WeaponIndex : Component
+{
+    public int setWeapon = 1;
+
+    public void Main() { }
+}
