@@ -47,17 +47,8 @@ public enum MaterialRole
     /// <summary>Painted lines on roads and tarmac, and the helipad circle.</summary>
     Marking,
     Hangar,
-    /// <summary>Development markers: cover points, spawn points, move-point arrows (hidden in play).</summary>
-    Marker,
     /// <summary>The arrow shown over a usable move point.</summary>
     MoveArrow,
-    /// <summary>Stand-in figures and props of the mission add-ons until their templates dress them.</summary>
-    Barrel,
-    Hazard,
-    Vehicle,
-    Rotor,
-    Hostage,
-    Bomb,
 }
 
 /// <summary>
@@ -114,10 +105,6 @@ public sealed class ThemePalette
     public Color this[MaterialRole role] =>
         colors.TryGetValue(role, out var c) ? c : throw new KeyNotFoundException($"the {Name} palette has no colour for {role}");
 
-    /// <summary>A colour every theme shares (markers and the stand-in props); throws for a role that differs by theme.</summary>
-    public static Color Common(MaterialRole role) =>
-        Shared.TryGetValue(role, out var c) ? c : throw new KeyNotFoundException($"{role} differs by theme: ask the theme's palette");
-
     /// <summary>Sets the scene's ambient light and fog to this theme (the sun is a <see cref="Light"/> the scene adds).</summary>
     public void ApplyAtmosphere()
     {
@@ -142,17 +129,10 @@ public sealed class ThemePalette
         return null;
     }
 
-    // Markers look the same in every theme.
+    // The move-point arrow looks the same in every theme.
     private static readonly Dictionary<MaterialRole, Color> Shared = new()
     {
-        [MaterialRole.Marker] = new(0.85f, 0.35f, 0.75f),
         [MaterialRole.MoveArrow] = new(0.35f, 0.85f, 0.45f),
-        [MaterialRole.Barrel] = new(0.70f, 0.18f, 0.14f),
-        [MaterialRole.Hazard] = new(0.92f, 0.78f, 0.20f),
-        [MaterialRole.Vehicle] = new(0.32f, 0.36f, 0.30f),
-        [MaterialRole.Rotor] = new(0.20f, 0.21f, 0.22f),
-        [MaterialRole.Hostage] = new(0.93f, 0.52f, 0.16f),
-        [MaterialRole.Bomb] = new(0.16f, 0.17f, 0.18f),
     };
 
     /// <summary>Pale blue sky, grey-blue concrete quays, dark water, rust, teal and ochre containers, yellow cranes.</summary>

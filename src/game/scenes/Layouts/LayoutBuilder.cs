@@ -18,7 +18,11 @@ public sealed record BuiltLayout(
     Entity Throwables,
     IReadOnlyList<Entity> MovePoints,
     IReadOnlyList<Entity> SpawnPoints,
-    Entity? Objective);
+    Entity? Objective)
+{
+    /// <summary>Where the player stands when the level starts; the theme scene places the player rig there.</summary>
+    public PlanPose PlayerStart => Plan.Player;
+}
 
 /// <summary>
 /// Turns a layout plan into the objects of its layout "Level"+p: built switched off, at the origin with
@@ -50,9 +54,11 @@ public sealed partial class LayoutBuilder
         var leveltarget = new Entity(Names.Leveltarget, root);
         BuildTerrain(plan, root, palette);
 
+        // The filter hides the renderers of its parent's children: a parent of its own keeps it to the cover points.
         var coverpoints = new Entity(Names.Coverpoints, root);
         var waypoints = new Entity(Names.Waypoints, coverpoints);
-        foreach (var c in plan.Cover) CoverPoint.Build(waypoints, c.Name, c.At, palette[MaterialRole.Marker]);
+        foreach (var c in plan.Cover) CoverPoint.Build(waypoints, c.Name, c.At, FigurePalette.Marker);
+        WireWaypoints(waypoints, plan);
 
         var moveRoot = new Entity(Names.Movepoints, root);
         var moves = new List<Entity>();
@@ -61,18 +67,14 @@ public sealed partial class LayoutBuilder
         {
             var parts = MovePoint.Build(moveRoot, m.Name, m.At, m.Size, m.Side, palette[MaterialRole.MoveArrow], m.Active);
             moves.Add(parts.Point);
-            var extras = m.Objective == ObjectiveKind.None ? default : BuildObjective(m, parts.Point, palette);
+            var extras = m.Objective == ObjectiveKind.None ? default : BuildObjective(m, parts.Point);
             if (m.Objective != ObjectiveKind.None) objective = parts.Point;
             WireMovePoint(m, parts, extras);
         }
 
         var spawnRoot = new Entity(Names.Spawnpoints, root);
         var spawns = new List<Entity>();
-        foreach (var s in plan.Spawns)
-        {
-            var e = SpawnPoint.Build(spawnRoot, s.Letter, s.At, s.Yaw, palette[MaterialRole.Marker]);
-            spawns.Add(e);
-        }
+        foreach (var s in plan.Spawns) spawns.Add(SpawnPoint.Build(spawnRoot, s.Letter, s.At, s.Yaw, FigurePalette.Marker));
 
         var spawnpositions = new Entity(Names.Spawnpositions, root);
         for (int i = 0; i < plan.Waves.Positions.Count; i++)
@@ -91,13 +93,14 @@ public sealed partial class LayoutBuilder
             : new Entity(Names.Pathlook, root) { LocalPosition = plan.Path.LookAt!.Value };
 
         var throwables = new Entity(Names.Throwables, root);
-        templates.Throwables(throwables, plan.Throwables);
+        WireThrowables(throwables, templates.Throwables(throwables, plan.Throwables));
 
-        var addons = BuildAddons(plan, root, palette, spawnRoot, spawns);
-        if (objective == null) objective = addons.Objective;
+        var helicopters = BuildAddons(plan, root, palette, spawns, out var hostage);
+        if (objective == null) objective = helicopters;
+        for (int i = 0; i < plan.Spawns.Count; i++) WireSpawnPoint(spawns[i], plan.Spawns[i], plan, root, hostage);
 
         var built = new BuiltLayout(plan, root, leveltarget, waypoints, path, lookat, spawnpositions, throwables, moves, spawns, objective);
-        WireLevel(built, addons);
+        WireLeveltarget(built);
         return built;
     }
 
@@ -116,13 +119,12 @@ public sealed partial class LayoutBuilder
         var floors = new List<NavBox>();
         foreach (var b in plan.Blocks)
         {
-            var e = Block(terrain, b, palette);
+            Block(terrain, b, palette);
             if (b.Nav is NavUse.Floor or NavUse.Solid)
             {
                 var (min, max) = b.Bounds;
                 floors.Add(new NavBox(min with { Y = b.Top }, max));
             }
-            _ = e;
         }
         var nav = new Entity(Names.Navsurface, root).AddComponent<LayoutNavigation>()!;
         nav.Floors = [.. floors];

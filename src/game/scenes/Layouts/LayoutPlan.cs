@@ -254,8 +254,8 @@ public sealed record HelicopterPlan(string Name, Vector3 Enter, Vector3 Exit, IR
 /// <summary>The zone enemies must not reach: a trigger box with a cut-away camera, optionally holding a getaway van.</summary>
 public sealed record EscapeZonePlan(Vector3 At, Vector3 Size, PlanView Camera, VanPlan? Getaway, int Line);
 
-/// <summary>A van: where it starts, and whether it is the one with the charge (its flag is shown).</summary>
-public sealed record VanPlan(Vector3 At, float Yaw, bool Target, int Line);
+/// <summary>A van: where it starts (its base on the road) and its heading. The van with the charge is drawn when the level starts.</summary>
+public sealed record VanPlan(Vector3 At, float Yaw, int Line);
 
 /// <summary>A named trigger box of the van set ("Vanstay", "Vansafe", "Vanfall", "Vanreached").</summary>
 public sealed record ZonePlan(string Name, Vector3 At, Vector3 Size, int Line);
@@ -263,6 +263,9 @@ public sealed record ZonePlan(string Name, Vector3 At, Vector3 Size, int Line);
 /// <summary>A road bomb: the real one ("Explosionbomb") or a decoy ("Explosionbomb_Save").</summary>
 public sealed record RoadBombPlan(Vector3 At, bool Decoy, int Line);
 
-/// <summary>The van set: the vans, their road sections, the zones that decide the outcome and the road bombs.</summary>
+/// <summary>
+/// The van set: the vans, their road sections, the zones that decide the outcome, the road bombs, the
+/// barrier a safe blast swings into the road, and the cut-away camera of the blast.
+/// </summary>
 public sealed record VanSetPlan(IReadOnlyList<VanPlan> Vans, IReadOnlyList<BlockPlan> Roads, IReadOnlyList<ZonePlan> Zones,
-    IReadOnlyList<RoadBombPlan> Bombs, PlanView Camera, int Line);
+    IReadOnlyList<RoadBombPlan> Bombs, BlockPlan Barrier, PlanView Camera, int Line);

@@ -431,10 +431,9 @@ public static class LayoutPlanReader
             var f = Fields(e);
             var at = f.Vector("at");
             float yaw = f.Number("yaw", 0, -360, 360);
-            bool target = f.Flag("target", false);
             f.Finish();
             NoChildren(e);
-            return new VanPlan(at, yaw, target, e.Line);
+            return new VanPlan(at, yaw, e.Line);
         }
 
         private VanSetPlan Vans(XmlTreeElement e)
@@ -446,11 +445,16 @@ public static class LayoutPlanReader
             var roads = new List<BlockPlan>();
             var zones = new List<ZonePlan>();
             var bombs = new List<RoadBombPlan>();
+            BlockPlan? barrier = null;
             foreach (var c in e.Children)
             {
                 switch (c.Name)
                 {
                     case "Van": vans.Add(Van(c)); break;
+                    case "Barrier":
+                        Once(c, barrier is not null);
+                        barrier = Block(c, Names.Barrier) with { Name = Names.Barrier };
+                        break;
                     case "Road": roads.Add(Block(c, Names.Road) with { Name = Names.Road }); break;
                     case "Zone":
                     {
@@ -470,17 +474,18 @@ public static class LayoutPlanReader
                         NoChildren(c);
                         break;
                     }
-                    default: Unknown(c, "Vans", "Van, Road, Zone, Roadbomb"); break;
+                    default: Unknown(c, "Vans", "Van, Road, Zone, Roadbomb, Barrier"); break;
                 }
             }
             if (vans.Count == 0) f.Fail(null, "a van set needs at least one <Van>");
-            if (vans.Count(v => v.Target) != 1) f.Fail(null, "exactly one van carries the charge (target=\"true\")");
+            if (barrier is null) f.Fail(null, "a van set needs the <Barrier> a safe blast swings into the road");
             if (!bombs.Any(b => !b.Decoy)) f.Fail(null, "a van set needs a real <Roadbomb>");
             foreach (string z in VanZones)
             {
                 if (!zones.Any(x => x.Name == z)) f.Fail(null, $"the van set has no {z} zone");
             }
-            return new VanSetPlan(vans, roads, zones, bombs, camera, e.Line);
+            return new VanSetPlan(vans, roads, zones, bombs, barrier ?? new BlockPlan(Names.Barrier, Vector3.Zero, Vector3.One, 0,
+                BlockShape.Box, "Untagged", MaterialRole.Metal, NavUse.None, BlockLayer.Obstacle, true, e.Line), camera, e.Line);
         }
     }
 
