@@ -9,12 +9,19 @@ using Steadyhand.Platform;
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- rendered
 //                                                   our renderer against plain Raylib drawing, in a window
 // dotnet run -c Release --project bench -- loop 10  ten seconds of frames, for a sampling profiler
+// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -- layouts DIR [POSITION...]
+//                                                   pictures of the layouts from behind the player's stops
 if (args.Contains("bdn"))
 {
     BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
     return 0;
 }
 if (args.Contains("rendered")) return RenderedFigures.Run();
+if (args.Length >= 2 && args[0] == "layouts")
+{
+    var positions = args.Skip(2).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+    return LayoutShots.Run(args[1], positions.Count > 0 ? positions : [.. Enumerable.Range(1, 25)]);
+}
 if (args.Length >= 2 && args[0] == "loop")
 {
     // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).
