@@ -31,6 +31,7 @@ if (args.Length >= 2 && args[0] == "loop")
     return 0;
 }
 QuickFigures.Headless();
+ThemeSceneFigure.Print();
 return 0;
 
 /// <summary>The headless frame of the synthetic level under BenchmarkDotNet.</summary>
