@@ -50,6 +50,7 @@ public sealed class LayoutPlanRulesTests
         { "kind=\"eliminate\"", "kind=\"barrels\"", "mission", "<Layout", "needs barrels" },
         { "</Waves>", "</Waves>\n  <Barrel at=\"-15 0 5\"/>", "barrels", "<Barrel", "has no enemy within 10" },
         { "kind=\"eliminate\"", "kind=\"silent\"", "silent", "<Spawn letter=\"A\"", "SpawnA stands 7 from the stop at (0 1 23)" },
+        { "</Waves>", "</Waves>\n  <Barrel at=\"1 0.5 31\"/>", "standing", "<Barrel", "the barrel at (1 0.5 31) has no walkable block top at y 0.5" },
     };
 
     [Theory]

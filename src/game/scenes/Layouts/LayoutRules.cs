@@ -64,6 +64,9 @@ public static class LayoutRules
     /// <summary>Escape runners start this far from the zone point they sprint to.</summary>
     public const float RunnerMin = 40f, RunnerMax = 60f;
 
+    /// <summary>Where the executioner stops to shoot: this close to the hostage.</summary>
+    public const float HostageposReach = 2f;
+
     /// <summary>A move point's volume must hold the player's collider where he stops, one unit short of its centre.</summary>
     public static readonly Vector3 MinMoveVolume = new(2, 2, 3);
 
@@ -162,16 +165,19 @@ public static class LayoutRules
                 Stand(h.Pose.At, "the hostage", h.Line);
                 Stand(h.Hostagepos, "the hostage position", h.Line);
             }
+            // Props stand with their base on the surface.
+            foreach (var b in plan.Barrels) Stand(b.At, "the barrel", b.Line, LayoutPlan.StandHeight);
         }
 
-        private void Stand(Vector3 p, string what, int line)
+        private void Stand(Vector3 p, string what, int line, float rootAbove = 0)
         {
-            float feet = p.Y - LayoutPlan.StandHeight;
+            float feet = p.Y + rootAbove - LayoutPlan.StandHeight;
             foreach (var b in plan.Blocks)
             {
                 if (b.Collider && b.Nav != NavUse.None && MathF.Abs(b.Top - feet) <= 0.05f && b.Covers(p)) return;
             }
-            Add("standing", line, $"{what} at {V(p)} has no walkable block top at y {F(feet)} under it (roots stand {F(LayoutPlan.StandHeight)} above the surface)");
+            Add("standing", line, $"{what} at {V(p)} has no walkable block top at y {F(feet)} under it"
+                + (rootAbove > 0 ? "" : $" (roots stand {F(LayoutPlan.StandHeight)} above the surface)"));
         }
 
         private static bool InReach(float enemyY, float coverY) => coverY >= enemyY - CoverBelow && coverY <= enemyY + CoverAbove;
@@ -355,6 +361,13 @@ public static class LayoutRules
             Need(hostageKind == (plan.Hostage is not null), hostageKind ? "a hostage" : "no hostage");
             if (kind == MissionKind.HostageGuard) Need(plan.Spawns.Any(s => s.Role == SpawnRole.Guard), "a guard spawn point");
             if (kind == MissionKind.HostageExecutioner) Need(plan.Spawns.Count(s => s.Role == SpawnRole.Executioner) == 1, "one executioner spawn point");
+            if (plan.Hostage is { } hostage)
+            {
+                var d = hostage.Hostagepos - hostage.Pose.At;
+                float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                if (flat > HostageposReach)
+                    Add("mission", hostage.Line, $"the hostage position lies {F(flat)} from the hostage; the executioner stops there, within {F(HostageposReach)}");
+            }
             if (!hostageKind) NotAllowed(plan.Spawns.Any(s => s.Role is SpawnRole.Guard or SpawnRole.Executioner), "guard or executioner");
             if (kind == MissionKind.EscapeZone) Need(plan.Spawns.All(s => s.Role == SpawnRole.Runner), "only runners");
             else NotAllowed(plan.Spawns.Any(s => s.Role == SpawnRole.Runner), "runners");
