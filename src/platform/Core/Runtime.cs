@@ -160,12 +160,21 @@ public sealed partial class Runtime : IDisposable
 
     // ---- fault containment --------------------------------------------------------------------
 
-    /// <summary>Logs an exception thrown by game code; the frame goes on with the next callback.</summary>
+    /// <summary>Logs an exception thrown by game code; the frame goes on with the next callback. Never throws.</summary>
     internal void ReportFault(Component? c, string what, Exception ex)
     {
         if (ex is TargetInvocationException { InnerException: { } inner }) ex = inner;
-        string where = c is null ? "" : $" in {c.GetType().Name} on '{c.EntityOrNull?.Name}'";
-        Log.Error($"[runtime] {ex.GetType().Name}{where} ({what}): {ex.Message}\n{ex.StackTrace}");
+        string where = "";
+        try
+        {
+            where = c is null ? "" : $" in {c.GetType().Name} on '{c.EntityOrNull?.Name}'";
+            Log.Error($"[runtime] {ex.GetType().Name}{where} ({what}): {ex.Message}\n{ex.StackTrace}");
+        }
+        catch (Exception unreadable)
+        {
+            // The exception's own message or trace threw: say what is known without them.
+            Log.Error($"[runtime] {ex.GetType().Name}{where} ({what}), whose message could not be read ({unreadable.GetType().Name})");
+        }
     }
 
     /// <summary>Calls a method found by name; a returned routine is started on the component.</summary>
