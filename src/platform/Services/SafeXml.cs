@@ -18,17 +18,7 @@ public static class SafeXml
     public static bool TryParse(string text, out XmlDocument? doc, out string error)
     {
         doc = null;
-        if (text is null)
-        {
-            error = "no text";
-            return false;
-        }
-
-        if (text.Length > MaxCharacters)
-        {
-            error = $"document too large ({text.Length} characters, at most {MaxCharacters})";
-            return false;
-        }
+        if (!Acceptable(text, out error)) return false;
 
         try
         {
@@ -44,6 +34,15 @@ public static class SafeXml
             error = e.Message;
             return false;
         }
+    }
+
+    // Refused before any parsing: no text, or more of it than the cap.
+    private static bool Acceptable(string? text, out string error)
+    {
+        error = text is null ? "no text"
+            : text.Length > MaxCharacters ? $"document too large ({text.Length} characters, at most {MaxCharacters})"
+            : "";
+        return error.Length == 0;
     }
 
     // No DTD, no outside lookups, no document over the cap.
@@ -66,16 +65,7 @@ public static class SafeXml
     public static bool TryReadTree(string text, out XmlTreeElement? root, out string error)
     {
         root = null;
-        if (text is null)
-        {
-            error = "no text";
-            return false;
-        }
-        if (text.Length > MaxCharacters)
-        {
-            error = $"document too large ({text.Length} characters, at most {MaxCharacters})";
-            return false;
-        }
+        if (!Acceptable(text, out error)) return false;
 
         try
         {

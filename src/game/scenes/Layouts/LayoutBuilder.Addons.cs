@@ -19,6 +19,9 @@ public sealed partial class LayoutBuilder
     /// <summary>Layers a cut-away camera draws: the world, not the HUD nor the gun models.</summary>
     private const int CutawayMask = ~((1 << GameLayers.Hud) | (1 << GameLayers.EnemyHud) | (1 << GunModels));
 
+    /// <summary>Seconds after the alarm at which the executioner shoots the hostage.</summary>
+    private const float ExecutionAfterAlarm = 8f;
+
     /// <summary>Cut-away cameras draw over the cover camera (which may stay on behind them).</summary>
     private const float CutawayDepth = 3f;
 
@@ -78,7 +81,7 @@ public sealed partial class LayoutBuilder
                 execution.Hostage = parts.Hostage;
                 execution.Hostagepos = parts.Hostagepos;
                 execution.Aimpos = parts.Aimpos;
-                execution.Timetoshoothostage = 8;
+                execution.Timetoshoothostage = ExecutionAfterAlarm;
             }
         }
         if (plan.EscapeZone is { } zone) BuildEscapeZone(root, zone);
@@ -103,7 +106,7 @@ public sealed partial class LayoutBuilder
 
             var rider = SpawnPoint.Build(group, heli.Rider.Letter, heli.Rider.At, heli.Rider.Yaw, FigurePalette.Marker);
             rider.SetActive(false);
-            WireSpawnPoint(rider, heli.Rider, plan);
+            WireSpawnPoint(rider, heli.Rider, root, null);
             var seat = rider.AddComponent<Helienemy>()!;
             seat.Enemypos = parts.Seat;
             seat.Helicopterobject = parts.Body;

@@ -39,11 +39,14 @@ public sealed partial class LayoutBuilder
         parts.Check.AddComponent<Checkcanmoveobject>();
     }
 
-    /// <summary>Gives a spawn point its enemy template, move point and behaviour flags.</summary>
-    private void WireSpawnPoint(Entity point, SpawnPlan plan, LayoutPlan layout, Entity? root = null, HostageParts? hostage = null)
+    /// <summary>
+    /// Gives a spawn point its enemy template (a guard's is made for the layout's hostage), its move point
+    /// and its behaviour flags.
+    /// </summary>
+    private void WireSpawnPoint(Entity point, SpawnPlan plan, Entity root, HostageParts? hostage)
     {
         var spawn = point.AddComponent<Instantiateplayers>()!;
-        spawn.Prefabtobeinstantiate = plan.Role == SpawnRole.Guard && hostage is { } h && root != null
+        spawn.Prefabtobeinstantiate = plan.Role == SpawnRole.Guard && hostage is { } h
             ? templates.Guard(root, plan, h)
             : templates.Enemy(plan.Template);
         spawn.Stayhere = plan.Flags.HasFlag(SpawnFlags.Stayhere);
@@ -57,7 +60,6 @@ public sealed partial class LayoutBuilder
             var target = new Entity(Names.SpawnMovepoint, point.Parent) { Position = at };
             spawn.Movepoint = target;
         }
-        _ = layout;
     }
 
     private static void WireThrowables(Entity pool, (Entity[] Bombs, Entity[] Knives) items)

@@ -6,7 +6,11 @@ using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Scenes.Layouts;
 
-/// <summary>The objects of a built layout that the theme scene and the level components hold on to.</summary>
+/// <summary>
+/// The objects of a built layout that the theme scene and the level components hold on to. The theme
+/// scene places the player rig at <see cref="PlayerStart"/> inside <see cref="Root"/> and gives the intro
+/// flight <see cref="Lookat"/> as what it looks at.
+/// </summary>
 public sealed record BuiltLayout(
     LayoutPlan Plan,
     Entity Root,
@@ -97,7 +101,7 @@ public sealed partial class LayoutBuilder
 
         var helicopters = BuildAddons(plan, root, palette, spawns, out var hostage);
         if (objective == null) objective = helicopters;
-        for (int i = 0; i < plan.Spawns.Count; i++) WireSpawnPoint(spawns[i], plan.Spawns[i], plan, root, hostage);
+        for (int i = 0; i < plan.Spawns.Count; i++) WireSpawnPoint(spawns[i], plan.Spawns[i], root, hostage);
 
         var built = new BuiltLayout(plan, root, leveltarget, waypoints, path, lookat, spawnpositions, throwables, moves, spawns, objective);
         WireLeveltarget(built);

@@ -147,6 +147,25 @@ public static class LayoutPlanReader
             if (seen) errors.Add($"{source} line {e.Line.ToString(CultureInfo.InvariantCulture)}: <{e.Name}> may appear only once");
         }
 
+        /// <summary>The "at" of each child named <paramref name="name"/>; any other child is a fault.</summary>
+        private List<Vector3> Places(IEnumerable<XmlTreeElement> children, string name, string within, string? allowed = null)
+        {
+            var places = new List<Vector3>();
+            foreach (var c in children)
+            {
+                if (c.Name != name)
+                {
+                    Unknown(c, within, allowed ?? name);
+                    continue;
+                }
+                var f = Fields(c);
+                places.Add(f.Vector("at"));
+                f.Finish();
+                NoChildren(c);
+            }
+            return places;
+        }
+
         private void NoChildren(XmlTreeElement e)
         {
             foreach (var c in e.Children) Unknown(c, e.Name, "no child elements");
@@ -175,19 +194,7 @@ public static class LayoutPlanReader
             }
             if ((look is null) == (lookAt is null)) f.Fail(null, "give exactly one of look (a spawn point letter) and lookat (a place)");
             f.Finish();
-            var points = new List<Vector3>();
-            foreach (var c in e.Children)
-            {
-                if (c.Name != "Point")
-                {
-                    Unknown(c, "Path1", "Point");
-                    continue;
-                }
-                var pf = Fields(c);
-                points.Add(pf.Vector("at"));
-                pf.Finish();
-                NoChildren(c);
-            }
+            var points = Places(e.Children, "Point", e.Name);
             if (points.Count < 2) f.Fail(null, $"the intro path needs at least 2 points, not {points.Count}");
             return new PathPlan(points, letter, lookAt, e.Line);
         }
@@ -316,19 +323,7 @@ public static class LayoutPlanReader
             if (templates.Length == 0) f.Fail("templates", "a wave needs at least one template");
             bool active = f.Flag("active", true);
             f.Finish();
-            var positions = new List<Vector3>();
-            foreach (var c in e.Children)
-            {
-                if (c.Name != "Position")
-                {
-                    Unknown(c, "Waves", "Position");
-                    continue;
-                }
-                var pf = Fields(c);
-                positions.Add(pf.Vector("at"));
-                pf.Finish();
-                NoChildren(c);
-            }
+            var positions = Places(e.Children, "Position", e.Name);
             if (positions.Count == 0) f.Fail(null, "waves need at least one <Position>");
             return new WavePlan(perWave, templates, positions, active, e.Line);
         }
@@ -381,24 +376,12 @@ public static class LayoutPlanReader
             var exit = f.Vector("exit");
             var seat = f.Vector("seat", new Vector3(1.2f, -0.6f, 0));
             f.Finish();
-            var hovers = new List<Vector3>();
+            var hovers = Places(e.Children.Where(c => c.Name != "Rider"), "Hover", e.Name, "Hover, Rider");
             SpawnPlan? rider = null;
-            foreach (var c in e.Children)
+            foreach (var c in e.Children.Where(c => c.Name == "Rider"))
             {
-                switch (c.Name)
-                {
-                    case "Hover":
-                        var hf = Fields(c);
-                        hovers.Add(hf.Vector("at"));
-                        hf.Finish();
-                        NoChildren(c);
-                        break;
-                    case "Rider":
-                        Once(c, rider is not null);
-                        rider = Spawn(c, SpawnRole.Rider) with { At = enter + seat };
-                        break;
-                    default: Unknown(c, "Helicopter", "Hover, Rider"); break;
-                }
+                Once(c, rider is not null);
+                rider = Spawn(c, SpawnRole.Rider) with { At = enter + seat };
             }
             if (hovers.Count == 0) f.Fail(null, "a helicopter needs at least one <Hover> point");
             if (rider is null) f.Fail(null, "a helicopter needs its <Rider>");
