@@ -22,8 +22,14 @@ public sealed class LayoutPlanException(string source, IReadOnlyList<string> err
 /// </summary>
 public static class LayoutPlanReader
 {
-    /// <summary>The enemy template spawn points use unless they name another.</summary>
-    public const string DefaultTemplate = "Soldier_Player_1";
+    /// <summary>The enemy template spawn points and waves use unless they name another: the rifleman.</summary>
+    public static readonly string DefaultTemplate = Names.Soldier(1);
+
+    /// <summary>The template a boss uses unless it names another.</summary>
+    public static readonly string BossTemplate = Names.Soldier(3);
+
+    /// <summary>The templates a guard and an executioner use unless they name another: theirs carry the hostage behaviour.</summary>
+    public static readonly string GuardTemplate = Names.Soldier(5), ExecutionerTemplate = Names.Soldier(6);
 
     /// <summary>Reads a plan; throws <see cref="LayoutPlanException"/> listing every fault.</summary>
     public static LayoutPlan Read(string text, string source)
@@ -281,7 +287,13 @@ public static class LayoutPlanReader
                 f.Fail("letter", $"\"{letter}\" is not one capital letter: spawn names end in a letter, so the enemy names they give cannot collide with wave names");
             var at = role == SpawnRole.Rider ? Vector3.Zero : f.Vector("at");
             float yaw = f.Number("yaw", playercount == 0 ? 180 : 0, -360, 360);
-            string template = f.Text("template", DefaultTemplate);
+            if (role != SpawnRole.Rider) role = f.Choice("role", SpawnRole.Soldier);
+            string template = f.Text("template", role switch
+            {
+                SpawnRole.Guard => GuardTemplate,
+                SpawnRole.Executioner => ExecutionerTemplate,
+                _ => DefaultTemplate,
+            });
             if (!TemplateName(template)) f.Fail("template", $"\"{template}\" must contain Player_1 to Player_6 (it picks the skins)");
             var flags = SpawnFlags.None;
             foreach (string word in f.Text("flags", "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -291,7 +303,6 @@ public static class LayoutPlanReader
             }
             string ainame = f.Text("name", "");
             var movepoint = f.OptionalVector("movepoint");
-            if (role != SpawnRole.Rider) role = f.Choice("role", SpawnRole.Soldier);
             if (role == SpawnRole.Rider) flags |= SpawnFlags.Isonhelicopter | SpawnFlags.Stayhere;
             if (role == SpawnRole.Runner && flags != (SpawnFlags.Stayhere | SpawnFlags.Reachtarget))
                 f.Fail("flags", "a runner is stayhere reachtarget and nothing else");
@@ -332,7 +343,7 @@ public static class LayoutPlanReader
         {
             var f = Fields(e);
             string name = f.RequiredText("name");
-            string template = f.Text("template", "Boss_Player_3");
+            string template = f.Text("template", BossTemplate);
             if (!TemplateName(template)) f.Fail("template", $"\"{template}\" must contain Player_1 to Player_6");
             f.Finish();
             NoChildren(e);
