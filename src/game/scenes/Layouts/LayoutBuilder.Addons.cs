@@ -13,17 +13,8 @@ internal readonly record struct ObjectiveParts(Entity? Bomb, Entity? Next, Entit
 
 public sealed partial class LayoutBuilder
 {
-    /// <summary>The layer of the first-person gun models, drawn only by the gun camera.</summary>
-    private const int GunModels = 10;
-
-    /// <summary>Layers a cut-away camera draws: the world, not the HUD nor the gun models.</summary>
-    private const int CutawayMask = ~((1 << GameLayers.Hud) | (1 << GameLayers.EnemyHud) | (1 << GunModels));
-
     /// <summary>Seconds after the alarm at which the executioner shoots the hostage.</summary>
     private const float ExecutionAfterAlarm = 8f;
-
-    /// <summary>Cut-away cameras draw over the cover camera (which may stay on behind them).</summary>
-    private const float CutawayDepth = 3f;
 
     /// <summary>The bomb, the exit, the blast and the cut-away camera of an objective point.</summary>
     private static ObjectiveParts BuildObjective(MovePointPlan m, Entity point)
@@ -45,15 +36,12 @@ public sealed partial class LayoutBuilder
         return new ObjectiveParts(bomb, next, explosion, camera);
     }
 
-    /// <summary>A cut-away camera at <paramref name="view"/>, switched off until its moment.</summary>
+    /// <summary>A cut-away camera at <paramref name="view"/> (world positions), switched off until its moment.</summary>
     private static Entity Cutaway(Entity parent, PlanView view)
     {
-        var e = new Entity(Names.Cutaway, parent) { Position = view.At };
+        var e = Rigs.Cutaway(Names.Cutaway, parent, Vector3.Zero).Entity;
+        e.Position = view.At;
         e.LookAt(view.LookAt);
-        var cam = e.AddComponent<Camera>()!;
-        cam.Depth = CutawayDepth;
-        cam.CullingMask = CutawayMask;
-        e.SetActive(false);
         return e;
     }
 

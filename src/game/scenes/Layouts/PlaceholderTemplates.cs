@@ -45,9 +45,8 @@ public sealed class PlaceholderTemplates : ILayoutTemplates
         hostage.Tag = "Hostage";
         Shapes.Capsule(hostage, 0.5f, 2f);
         var hit = hostage.AddComponent<Hostagehit>()!;
-        hit.Cameraobj = Hidden(new Entity(Names.Cutaway, root) { LocalPosition = new Vector3(0, 1.5f, 4) });
+        hit.Cameraobj = Rigs.Cutaway(Names.Cutaway, root, new Vector3(0, 1.5f, 4)).Entity;
         hit.Cameraobj.LookAt(root.Position);
-        hit.Cameraobj.AddComponent<Camera>()!.Depth = 3;
         var pos = new Entity(Names.Hostagepos, root) { Position = plan.Hostagepos };
         var aim = Shapes.Empty(Names.Aimpos, root, new Vector3(0, -0.3f, 0));
         return new HostageParts(root, hostage, pos, aim);
