@@ -36,6 +36,7 @@ public sealed class LayoutPlanReaderTests
         { "role=\"Roof\"", "role=\"Rooof\"", "<Block> role", "\"Rooof\" is not one of" },
         { "surface=\"concrete\" role=\"Roof\"", "surface=\"stone\" role=\"Roof\"", "<Block> surface", "\"stone\" is not a surface tag" },
         { "size=\"6 4 6\"", "size=\"6 0 6\"", "<Block> size", "every side must be above 0" },
+        { "name=\"Shed\"", "name=\"Fire\"", "<Block> name", "\"Fire\" is a name the game looks up" },
         { "<Cover at=\"2 1 12\"/>", "<Cover at=\"2 1 12\" heigth=\"3\"/>", "<Cover> heigth", "unknown attribute" },
         { "<Cover at=\"-2 1 18\"/>", "<Cover at=\"-2 1\"/>", "<Cover> at", "\"-2 1\" is not three numbers" },
         { "<Cover at=\"2 1 36\"/>", "<Cover/>", "<Cover>", "the attribute at is missing" },

@@ -209,6 +209,8 @@ public static class LayoutPlanReader
         {
             var f = Fields(e);
             string name = f.Text("name", defaultName);
+            // A block named like something code finds or taps ("Fire", "Waypoints"...) would be found instead of it.
+            if (name != defaultName && Names.LookedUp.Contains(name)) f.Fail("name", $"\"{name}\" is a name the game looks up; give the block another");
             var at = f.Vector("at");
             var size = f.Vector("size");
             if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) f.Fail("size", "every side must be above 0");
