@@ -7,6 +7,9 @@ namespace Steadyhand.Scenes.Layouts;
 /// <summary>The layouts of one theme scene, built under its "Layouts" container, all switched off.</summary>
 public sealed record ThemeLayoutSet(int Theme, Entity Container, IReadOnlyList<BuiltLayout> Layouts)
 {
+    /// <summary>The layout objects in position order: what the scene's layout switch holds.</summary>
+    public Entity[] Roots => [.. Layouts.Select(l => l.Root)];
+
     /// <summary>The layout of a map position in this theme, or null when the position plays elsewhere.</summary>
     public BuiltLayout? Of(int position) => Layouts.FirstOrDefault(l => l.Plan.Position == position);
 }
