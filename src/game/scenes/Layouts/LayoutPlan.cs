@@ -21,6 +21,9 @@ public sealed class LayoutPlan
     /// <summary>The data file the plan came from, for messages.</summary>
     public required string Source { get; init; }
 
+    /// <summary>The line of the plan's root element, where faults of the plan as a whole are reported.</summary>
+    public int Line { get; init; } = 1;
+
     /// <summary>Map position 1 to 25; the layout object is "Level" + this.</summary>
     public required int Position { get; init; }
 

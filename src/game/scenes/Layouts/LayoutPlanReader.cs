@@ -124,6 +124,7 @@ public static class LayoutPlanReader
             return new LayoutPlan
             {
                 Source = source,
+                Line = root.Line,
                 Position = position,
                 Theme = theme,
                 Kind = kind,

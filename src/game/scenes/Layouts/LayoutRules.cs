@@ -334,7 +334,7 @@ public static class LayoutRules
         public void Mission()
         {
             var kind = plan.Kind;
-            int line = 1;
+            int line = plan.Line;
             void Need(bool ok, string what)
             {
                 if (!ok) Add("mission", line, $"a {kind} layout needs {what}");
