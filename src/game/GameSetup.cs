@@ -1,8 +1,9 @@
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 
 namespace Steadyhand;
 
-/// <summary>Everything a run of the game registers before its first scene: tags, layers, content and the build list.</summary>
+/// <summary>Everything a run of the game registers before its first scene: tags, layers, content, sounds and the build list.</summary>
 public static class GameSetup
 {
     public static void Install(Runtime runtime)
@@ -10,6 +11,7 @@ public static class GameSetup
         TextResources.Register(typeof(GameSetup).Assembly);
         Tags.Register(GameTags.All);
         GameLayers.NameAll();
+        GameSounds.Register();
         Scenes.BuildList.Register(runtime);
     }
 

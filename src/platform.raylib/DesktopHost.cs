@@ -54,17 +54,11 @@ public static class DesktopHost
             runtime.Log.Error("[host] no display to open a window on (DISPLAY is not set)");
             return ExitNoDisplay;
         }
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
-        if (!Rl.IsWindowReady())
+        if (!OpenWindow(title))
         {
             runtime.Log.Error("[host] the window could not be opened");
             return ExitWindowFailed;
         }
-        Rl.SetExitKey(RlKey.Null); // Escape is the game's back key, not a way out
-        Rl.SetTargetFPS(60);
-        Rl.SetWindowMinSize(320, 180);
 
         var renderer = new SceneRenderer(runtime);
         renderer.Open();
@@ -133,6 +127,30 @@ public static class DesktopHost
             Rl.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Opens the game's window unless it is open already (a launcher may open it early, while the run is
+    /// set up on another thread); false when it cannot be opened. Call it from the thread that draws.
+    /// </summary>
+    public static bool OpenWindow(string title = EngineInfo.GameName)
+    {
+        if (Rl.IsWindowReady()) return true;
+        TextPainter.BeginLoading(); // the letters are drawn while the window opens
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
+        if (!Rl.IsWindowReady()) return false;
+        Rl.SetExitKey(RlKey.Null); // Escape is the game's back key, not a way out
+        Rl.SetTargetFPS(60);
+        Rl.SetWindowMinSize(320, 180);
+        return true;
+    }
+
+    /// <summary>Closes the window if it is open (a launch that opened it early and then did not play).</summary>
+    public static void CloseWindow()
+    {
+        if (Rl.IsWindowReady()) Rl.CloseWindow();
     }
 
     /// <summary>Hands this frame's mouse, wheel and key changes to the input (y flipped to a bottom-left origin).</summary>

@@ -1,4 +1,5 @@
 using Steadyhand.Boot;
+using Steadyhand.Content.Palettes;
 using Steadyhand.Scenes.Layouts;
 
 namespace Steadyhand.Tests.Layouts;
@@ -13,7 +14,7 @@ public sealed class LayoutPlanReaderTests
     {
         var plan = Read(LayoutPlanFixture.Text);
         Assert.Equal((3, MissionKind.Eliminate, false, 0), (plan.Position, plan.Kind, plan.Sniper, plan.Playercount));
-        Assert.Same(Content.Palettes.ThemePalette.Harbour, plan.Theme);
+        Assert.Same(ThemePalette.Harbour, plan.Theme);
         Assert.Equal(["Cube1", "Cube2", "Cube3", "Cube4", "Cube5"], plan.Cover.Select(c => c.Name));
         var move = Assert.Single(plan.MovePoints);
         Assert.Equal(("Movepoint1", "CanmoveLeft", 1, true), (move.Name, move.Side, move.Times, move.Active));
