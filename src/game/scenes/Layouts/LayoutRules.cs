@@ -261,8 +261,10 @@ public static class LayoutRules
             foreach (var b in plan.Blocks.Concat(plan.Vans?.Roads ?? []))
             {
                 var (min, max) = b.Bounds;
-                if (min.Z < NearestZ) Add("depth", b.Line, $"{b.Name} reaches z {F(min.Z)}, nearer the HUD camera than {F(NearestZ)}");
-                else if (Overlaps(min, max, HudBox.Min, HudBox.Max)) Add("depth", b.Line, $"{b.Name} enters the HUD box");
+                // Inside the box HUD rays cross, a block would take the taps meant for the HUD.
+                if (Overlaps(min, max, HudBox.Min, HudBox.Max))
+                    Add("depth", b.Line, $"{b.Name} enters the box the HUD's rays cross (x ±12, y ±6, z -210 to -90)");
+                else if (min.Z < NearestZ) Add("depth", b.Line, $"{b.Name} reaches z {F(min.Z)}, nearer the HUD camera than {F(NearestZ)}");
             }
             foreach (var (p, what, line) in Places())
             {
