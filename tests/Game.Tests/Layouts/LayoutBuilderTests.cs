@@ -204,13 +204,42 @@ public sealed class LayoutBuilderTests : IDisposable
                 Assert.Equal(b.Layer == BlockLayer.Obstacle ? GameLayers.Obstacle : b.Layer == BlockLayer.Prop ? 0 : 2, e.Layer);
                 Assert.Equal(plan.Theme[b.Role], e.GetComponent<MeshRenderer>()!.Color);
                 Assert.Equal(b.Collider, e.GetComponent<BoxCollider>() is not null);
-                Assert.Equal(b.Nav is NavUse.Solid or NavUse.Obstacle, e.GetComponent<NavObstacle>() is not null);
+                Assert.Equal(b.Walkable, e.GetComponent<NavSurface>() is not null);
+                Assert.Equal(b.Nav == NavUse.Obstacle, e.GetComponent<NavObstacle>() is not null);
                 var (min, max) = b.Bounds;
                 var (rmin, rmax) = e.GetComponent<MeshRenderer>()!.WorldBounds;
                 Assert.True(Vector3.Distance(min, rmin) < 0.01f && Vector3.Distance(max, rmax) < 0.01f, $"{layout.Root.Name}/{b.Name} on line {b.Line}: drawn at {rmin}..{rmax}, planned {min}..{max}");
             }
-            var floors = layout.Root.FindChild(Names.Navsurface)!.GetComponent<LayoutNavigation>()!.Floors;
-            Assert.Equal(plan.Blocks.Count(b => b.Nav is NavUse.Floor or NavUse.Solid), floors.Length);
+        }
+    }
+
+    public static TheoryData<int> Positions() => [.. Enumerable.Range(1, 25)];
+
+    [Theory]
+    [MemberData(nameof(Positions))]
+    public void Agents_find_the_ground_under_every_character_of_a_layout(int position)
+    {
+        // The terrain alone, switched on: its floors and solids are the walkable ground.
+        var plan = LayoutPlans.Of(position);
+        run.Runtime.Build(() =>
+        {
+            var terrain = new Entity("Terrain");
+            foreach (var b in plan.Blocks) LayoutBuilder.Block(terrain, b, plan.Theme);
+        });
+        run.Step();
+        var nav = NavigationSystem.Of(run.Runtime);
+        Assert.True(nav.HasSurfaces);
+
+        var places = plan.Spawns.Select(s => (s.Name, s.At))
+            .Concat(plan.Cover.Select(c => (c.Name, c.At)))
+            .Concat(plan.Waves.Positions.Select((w, i) => ("wave position " + (i + 1), w)))
+            .Concat(plan.MovePoints.Select(m => (m.Name, plan.StopAt(m))))
+            .Append(("the player", plan.Player.At));
+        foreach (var (name, at) in places)
+        {
+            float feet = at.Y - LayoutPlan.StandHeight;
+            float? ground = nav.GroundHeight(at.X, at.Z, feet);
+            Assert.True(ground is { } g && MathF.Abs(g - feet) < 0.06f, $"{plan.Source}: {name} at {at} stands at {feet}, the ground there is {ground}");
         }
     }
 

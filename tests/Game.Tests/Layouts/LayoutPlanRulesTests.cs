@@ -39,6 +39,8 @@ public sealed class LayoutPlanRulesTests
         { "<Movepoint at=\"0 1 24\"", "<Movepoint at=\"0 1 31\"", "spacing", "<Movepoint", "lies 31 from the stop before it" },
         { "side=\"left\"/>", "side=\"left\" size=\"1.5 2 2\"/>", "spacing", "<Movepoint", "is smaller than (2 2 3)" },
         { "<Spawn letter=\"A\" at=\"0 1 30\"/>", "<Spawn letter=\"A\" at=\"0 1.5 30\"/>", "standing", "<Spawn letter=\"A\"", "no walkable block top at y 0.5" },
+        { "<Cover at=\"2 1 36\"/>", "<Block name=\"Crate\" at=\"2 0.6 36\" size=\"1.6 1.2 1.6\" surface=\"wood\" role=\"Crate\"/>\n  <Cover at=\"2 1 36\"/>",
+            "standing", "<Cover at=\"2 1 36\"/>", "Cube3 at (2 1 36) stands inside Crate (line 11)" },
         { "<Spawn letter=\"B\" at=\"10 5 40\" flags=\"stayhere\"/>", "", "cover height", "<Cover at=\"10 5 41\"/>", "Cube5 at height 5 is out of every enemy's reach" },
         { "<Cover at=\"10 5 41\"/>", "<Cover at=\"-12 1 44\"/>", "cover height", "<Spawn letter=\"B\"", "SpawnB at height 5 has no cover point" },
         { "<Cover at=\"-2 1 18\"/>", "", "cover ahead", "<Player", "from the stop at (0 1 0) only 1 cover point(s)" },

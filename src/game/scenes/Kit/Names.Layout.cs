@@ -70,9 +70,6 @@ public static partial class Names
     /// <summary>Floor pieces on which rifle marks lie flat.</summary>
     [Repeats] public const string Basecube = "Basecube";
 
-    /// <summary>The layout's navigation surface: walkable floors and the obstacles agents route round.</summary>
-    public const string Navsurface = "Navsurface";
-
     /// <summary>The pool of thrown bombs and knives.</summary>
     public const string Throwables = "Throwables";
 

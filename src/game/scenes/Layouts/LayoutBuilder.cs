@@ -117,24 +117,17 @@ public sealed partial class LayoutBuilder
         throw new InvalidOperationException($"{plan.Source}: Path1 looks at Spawn{letter}, which is not a ground spawn point");
     }
 
+    /// <summary>
+    /// The terrain, which is also the layout's navigation surface: agents walk on the tops of its floors
+    /// and solids and round the foot of its solids and obstacles, and only while the layout is switched on.
+    /// </summary>
     private static void BuildTerrain(LayoutPlan plan, Entity root, ThemePalette palette)
     {
         var terrain = new Entity(Names.Terrain, root);
-        var floors = new List<NavBox>();
-        foreach (var b in plan.Blocks)
-        {
-            Block(terrain, b, palette);
-            if (b.Nav is NavUse.Floor or NavUse.Solid)
-            {
-                var (min, max) = b.Bounds;
-                floors.Add(new NavBox(min with { Y = b.Top }, max));
-            }
-        }
-        var nav = new Entity(Names.Navsurface, root).AddComponent<LayoutNavigation>()!;
-        nav.Floors = [.. floors];
+        foreach (var b in plan.Blocks) Block(terrain, b, palette);
     }
 
-    /// <summary>A terrain block: coloured by its role, tagged by its surface, walked round when it blocks agents.</summary>
+    /// <summary>A terrain block: coloured by its role, tagged by its surface, walked on or round as its plan says.</summary>
     internal static Entity Block(Entity parent, BlockPlan b, ThemePalette palette)
     {
         int layer = b.Layer switch
@@ -145,11 +138,10 @@ public sealed partial class LayoutBuilder
         };
         var e = WorldBlock.Build(parent, b.Name, b.At, b.Size, b.Yaw, b.Shape == BlockShape.Cylinder, b.Surface, layer,
             palette[b.Role], b.Collider);
-        if (b.Nav is NavUse.Solid or NavUse.Obstacle)
-        {
-            var obstacle = e.AddComponent<NavObstacle>()!;
-            if (b.Shape == BlockShape.Cylinder) obstacle.Size = new Vector3(1, 2, 1);
-        }
+        // The box of a cylinder mesh is 2 tall before scaling.
+        var unit = b.Shape == BlockShape.Cylinder ? new Vector3(1, 2, 1) : Vector3.One;
+        if (b.Walkable) e.AddComponent<NavSurface>()!.Size = unit;
+        else if (b.Nav == NavUse.Obstacle) e.AddComponent<NavObstacle>()!.Size = unit;
         return e;
     }
 }

@@ -109,11 +109,11 @@ public readonly record struct PlanView(Vector3 At, Vector3 LookAt);
 /// <summary>How agents treat a block.</summary>
 public enum NavUse
 {
-    /// <summary>Walked on, never walked round: ground, floors, roads.</summary>
+    /// <summary>Walked on: ground, floors, roads.</summary>
     Floor,
-    /// <summary>Walked round at ground level, walked on at its top: buildings and roofs enemies stand on.</summary>
+    /// <summary>Walked round at its foot, walked on at its top: buildings, containers, platforms, crates.</summary>
     Solid,
-    /// <summary>Walked round, never stood on: crates, walls, cover, containers.</summary>
+    /// <summary>Walked round, never stood on: posts, fences, trunks.</summary>
     Obstacle,
     /// <summary>Left out of navigation: water, decoration, things out of reach.</summary>
     None,
@@ -137,6 +137,9 @@ public enum BlockShape { Box, Cylinder }
 public sealed record BlockPlan(string Name, Vector3 At, Vector3 Size, float Yaw, BlockShape Shape, string Surface,
     MaterialRole Role, NavUse Nav, BlockLayer Layer, bool Collider, int Line)
 {
+    /// <summary>True when agents can stand on its top.</summary>
+    public bool Walkable => Nav is NavUse.Floor or NavUse.Solid;
+
     /// <summary>The top of the block (its walkable height when it is a floor or a solid).</summary>
     public float Top => At.Y + Size.Y * 0.5f;
 

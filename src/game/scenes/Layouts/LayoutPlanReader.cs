@@ -230,13 +230,13 @@ public static class LayoutPlanReader
             return new BlockPlan(name, at, size, yaw, shape, surface, role, nav, layer, collider, e.Line);
         }
 
-        // Ground-like roles are walked on; water and markings are left out; everything else is walked round.
+        // Ground-like roles are walked on; water, markings and signs are left out; everything else is
+        // walked round at its foot and walked on at its top (roofs, container tops, platforms).
         private static NavUse DefaultNav(MaterialRole role) => role switch
         {
             MaterialRole.Ground or MaterialRole.Road or MaterialRole.Paving => NavUse.Floor,
             MaterialRole.Water or MaterialRole.Marking or MaterialRole.Window or MaterialRole.Sign or MaterialRole.SignAlt => NavUse.None,
-            MaterialRole.Roof => NavUse.Solid,
-            _ => NavUse.Obstacle,
+            _ => NavUse.Solid,
         };
 
         private CoverPlan Cover(XmlTreeElement e, string name, bool near)

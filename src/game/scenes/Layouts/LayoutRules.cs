@@ -64,6 +64,9 @@ public static class LayoutRules
     /// <summary>Escape runners start this far from the zone point they sprint to.</summary>
     public const float RunnerMin = 40f, RunnerMax = 60f;
 
+    /// <summary>Room a character needs above its feet.</summary>
+    public const float BodyHeight = 1.7f;
+
     /// <summary>Where the executioner stops to shoot: this close to the hostage.</summary>
     public const float HostageposReach = 2f;
 
@@ -172,9 +175,20 @@ public static class LayoutRules
         private void Stand(Vector3 p, string what, int line, float rootAbove = 0)
         {
             float feet = p.Y + rootAbove - LayoutPlan.StandHeight;
+            // Nothing solid where the body would be (a cover point inside a crate is no use to anyone).
             foreach (var b in plan.Blocks)
             {
-                if (b.Collider && b.Nav != NavUse.None && MathF.Abs(b.Top - feet) <= 0.05f && b.Covers(p)) return;
+                if (!b.Collider || !b.Covers(p)) continue;
+                var (min, _) = b.Bounds;
+                if (min.Y < feet + BodyHeight && b.Top > feet + 0.05f)
+                {
+                    Add("standing", line, $"{what} at {V(p)} stands inside {b.Name} (line {b.Line})");
+                    return;
+                }
+            }
+            foreach (var b in plan.Blocks)
+            {
+                if (b.Collider && b.Walkable && MathF.Abs(b.Top - feet) <= 0.05f && b.Covers(p)) return;
             }
             Add("standing", line, $"{what} at {V(p)} has no walkable block top at y {F(feet)} under it"
                 + (rootAbove > 0 ? "" : $" (roots stand {F(LayoutPlan.StandHeight)} above the surface)"));
