@@ -47,7 +47,7 @@ public static class LayoutRules
     public static readonly (Vector3 Min, Vector3 Max) HudBox = (new(-12, -6, -210), new(12, 6, -90));
 
     /// <summary>Window aspects the game allows (4:3 to 16:9); parked things stay out of view at all of them.</summary>
-    public static readonly float[] Aspects = [4f / 3f, 16f / 9f];
+    public static readonly float[] Aspects = [GameSetup.MinAspect, GameSetup.MaxAspect];
 
     /// <summary>The cover camera's vertical field of view, in degrees.</summary>
     public const float CameraFov = 60f;
