@@ -3,6 +3,7 @@ using System.Numerics;
 using Steadyhand.Platform;
 using Steadyhand.Scenes;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Layouts;
 using Steadyhand.Scenes.Templates;
 
 namespace Steadyhand.Bench;
@@ -30,6 +31,7 @@ internal static class SceneFigures
             ("HUD tree", rt => rt.Build(() => HudTree.Build())),
             ("level templates", rt => rt.Build(() => LevelTemplates.Build())),
             ("player rig", rt => rt.Build(() => PlayerRig.Build(new Entity("Layout"), Vector3.Zero, new Entity("Look"), SharedTemplates.Build()))),
+            ("theme 4's layouts with the real templates", rt => rt.Build(() => ThemeLayouts.Build(4, new GameLayoutTemplates()))),
         })
         {
             for (int i = 0; i < 5; i++) Measure(build, out _);

@@ -28,7 +28,7 @@ public static class TemplateRowScene
         }
         var hostage = HostageSet.Build(stage, new Vector3(x, 0, 4), templates.Shared);
         var guardPost = Shapes.Empty("Guardpost", stage, new Vector3(x + 1.5f, 0, 6));
-        var guard = GuardTemplates.Guard(templates.Shared, hostage, guardPost);
+        var guard = GuardTemplates.Guard(templates.Shared, hostage.Hostage, guardPost);
         World.Instantiate(guard, stage, stage.TransformPoint(new Vector3(x + 1.3f, SoldierTemplate.Middle, 4)), stage.Rotation);
 
         var player = PlayerRig.Build(stage, new Vector3(x + 2.8f, 0, 4), hostage.Hostage, templates.Shared);
@@ -47,7 +47,7 @@ public static class TemplateRowScene
             copy.FindChild(Names.SoldierModel)!.GetComponent<PosedFigure>()!.Override = fight[i];
         }
 
-        HelicopterSet.Build(stage, new Vector3(-3, 5.5f, -10), templates.Rifleman).Helicopter.SetActive(true);
+        HelicopterSet.Build(stage, new Vector3(-3, 5.5f, -10), templates.Rifleman).Helicopter.Body.SetActive(true);
         VanSet.Build(stage, new Vector3(9, 0.02f, -14), vans: 1, sections: 2);
     }
 }

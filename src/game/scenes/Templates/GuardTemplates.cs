@@ -23,13 +23,13 @@ public static class GuardTemplates
         [FigurePalette.Executioner], 2, AnimcountMachines.Enemy(executioner: true));
 
     /// <summary>A guard template for one hostage set: it patrols toward <paramref name="movepoint"/>.</summary>
-    public static Entity Guard(SharedTemplates shared, HostageSetParts hostage, Entity movepoint)
+    public static Entity Guard(SharedTemplates shared, Entity hostage, Entity movepoint)
     {
         var parts = SoldierTemplate.Build(GuardSpec, shared);
         var ai = parts.Root.AddComponent<HostageAI>()!;
         ai.Playeranim = parts.Brain.Playeranim;
         ai.Movepoint = movepoint;
-        ai.Targetobject = hostage.Hostage;
+        ai.Targetobject = hostage;
         ai.Hostagecamera = Rigs.Cutaway("Hostagecamera", parts.Root, new Vector3(1.5f, 2.2f, -3f)).Entity;
         ai.Speed = 5;
         return parts.Root;

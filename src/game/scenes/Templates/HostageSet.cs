@@ -17,11 +17,13 @@ public sealed record HostageSetParts(Entity Root, Entity Hostage, Entity Hostage
 /// </summary>
 public static class HostageSet
 {
-    public static HostageSetParts Build(Entity parent, Vector3 at, SharedTemplates shared)
+    /// <param name="stop">Where an executioner stops, in <paramref name="parent"/>'s space (in front of the hostage when left out).</param>
+    public static HostageSetParts Build(Entity parent, Vector3 at, SharedTemplates shared, float yaw = 0, Vector3? stop = null)
     {
-        var root = Shapes.Empty("Hostageset", parent, at);
+        var root = Shapes.Empty(Names.Hostageset, parent, at);
+        root.LocalRotation = Angles.AngleAxis(yaw, Vector3.UnitY);
         var look = new FigureLook(FigurePalette.Hostage, FigurePalette.Hostage, FigurePalette.Hostage, FigurePalette.Hostage, FigureMark.None);
-        var figure = Figure.Build("Hostage", root, look, AnimcountMachines.Hostage(), FigureNames.Enemy, Layers.Default);
+        var figure = Figure.Build(Names.Hostage, root, look, AnimcountMachines.Hostage(), FigureNames.Enemy, Layers.Default);
         var hostage = figure.Model;
         hostage.Tag = "Hostage";
         Shapes.Capsule(hostage, 0.3f, 1.8f, new Vector3(0, 0.9f, 0));
@@ -29,8 +31,9 @@ public static class HostageSet
         hit.Hostageanim = hostage.GetComponent<Animator>();
         hit.Cameraobj = Rigs.Cutaway("Hostagecam", root, new Vector3(-2, 1.8f, 3)).Entity;
         hit.Bloodparticleprefab = shared.Blood;
-        var stop = Shapes.Empty(Names.Hostagepos, root, new Vector3(0, 0, 1.6f));
+        var stopAt = Shapes.Empty(Names.Hostagepos, root, new Vector3(0, 0, 1.6f));
+        if (stop is { } s) stopAt.Position = parent.TransformPoint(s);
         var aim = Shapes.Empty(Names.Aimpos, root, new Vector3(0, 1.3f, 0));
-        return new HostageSetParts(root, hostage, stop, aim, hit);
+        return new HostageSetParts(root, hostage, stopAt, aim, hit);
     }
 }

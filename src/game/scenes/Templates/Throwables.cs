@@ -16,9 +16,15 @@ public static class Throwables
     public static Enablebombset Build(Entity layout, Vector3 restPlace, int bombs = 2, int knives = 2)
     {
         var pool = Shapes.Empty(Name, layout);
+        var (b, k) = Fill(pool, restPlace, bombs, knives);
         var set = pool.AddComponent<Enablebombset>()!;
-        set.Bombs = [.. Enumerable.Range(1, bombs).Select(i => ThrownBomb.Build(pool, i, restPlace + new Vector3(0.3f * i, 0, 0)).Entity)];
-        set.Knifes = [.. Enumerable.Range(1, knives).Select(i => ThrownKnife.Build(pool, i, restPlace + new Vector3(-0.3f * i, 0, 0), firstKnife: i == 1).Entity)];
+        set.Bombs = b;
+        set.Knifes = k;
         return set;
     }
+
+    /// <summary>Puts the bombs and knives into a pool that exists (all off), side by side at <paramref name="restPlace"/> in its space.</summary>
+    public static (Entity[] Bombs, Entity[] Knives) Fill(Entity pool, Vector3 restPlace, int bombs, int knives) => (
+        [.. Enumerable.Range(1, bombs).Select(i => ThrownBomb.Build(pool, i, restPlace + new Vector3(0.3f * i, 0, 0)).Entity)],
+        [.. Enumerable.Range(1, knives).Select(i => ThrownKnife.Build(pool, i, restPlace + new Vector3(-0.3f * i, 0, 0), firstKnife: i == 1).Entity)]);
 }

@@ -3,10 +3,17 @@ using Steadyhand.Content.Palettes;
 using Steadyhand.Enemies;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Vehicles;
 
 namespace Steadyhand.Scenes.Templates;
 
-/// <summary>The parts of a van set.</summary>
+/// <summary>A van: its root "Van", the body "Base" it rolls as, the driving wheel with its motor, and its target flag (hidden).</summary>
+public sealed record VanBody(Entity Van, Entity Base, Entity Wheel, Entity Flag);
+
+/// <summary>A road bomb and its blast (hidden).</summary>
+public sealed record RoadBombBody(Entity Bomb, Entity Explosion);
+
+/// <summary>The parts of a whole van set.</summary>
 public sealed record VanSetParts(Entity Root, Entity[] Vans, Entity[] Roads, Entity Roadbomb, Entity Decoy);
 
 /// <summary>
@@ -29,9 +36,10 @@ public static class VanSet
         var flags = new List<Entity>();
         for (int v = 0; v < vans; v++)
         {
-            vanList[v] = Van(root, new Vector3(-1.5f + 3f * (v % 2), 0, -8f * v), out var wheel, out var flag);
-            driving.Add(wheel);
-            flags.Add(flag);
+            var van = Van(root, new Vector3(-1.5f + 3f * (v % 2), 0, -8f * v), 0);
+            vanList[v] = van.Van;
+            driving.Add(van.Wheel);
+            flags.Add(van.Flag);
         }
         var vanControl = root.AddComponent<Enemyvan>()!;
         vanControl.Mainwheels = driving;
@@ -55,41 +63,47 @@ public static class VanSet
 
         var barrier = Shapes.Empty("Barrier", root, new Vector3(4.5f, 1f, SectionLength * (sections - 1)), GameLayers.Obstacle);
         Shapes.Part("Arm", barrier, PrimitiveMesh.Box, new Vector3(-3, 0, 0), new Vector3(6, 0.15f, 0.15f), FigurePalette.Flag);
-        var bomb = Roadbomb(root, Names.Explosionbomb, new Vector3(3.2f, 0.25f, bridgeZ), barrier, blast: true);
-        var decoy = Roadbomb(root, Names.Explosionbomb_Save, new Vector3(-3.2f, 0.25f, SectionLength * (bridge - 1)), barrier, blast: false);
+        var bomb = WiredRoadbomb(root, new Vector3(3.2f, 0, bridgeZ), barrier, decoy: false);
+        var decoy = WiredRoadbomb(root, new Vector3(-3.2f, 0, SectionLength * (bridge - 1)), barrier, decoy: true);
         return new VanSetParts(root, vanList, roads, bomb, decoy);
     }
 
-    private static Entity Van(Entity root, Vector3 at, out Entity drivingWheel, out Entity flag)
+    /// <summary>
+    /// A van at <paramref name="at"/> turned by <paramref name="yaw"/> degrees: one body ("Base") rolling on
+    /// its wheels, the front left one driving it; mass and wheel size are the van drive's.
+    /// </summary>
+    public static VanBody Van(Entity parent, Vector3 at, float yaw)
     {
-        var van = Shapes.Empty(Names.Van, root, at, GameLayers.Obstacle);
+        var van = Shapes.Empty(Names.Van, parent, at, GameLayers.Obstacle);
+        van.LocalRotation = Angles.AngleAxis(yaw, Vector3.UnitY);
         var hull = Shapes.Empty(Names.Base, van, new Vector3(0, 1.1f, 0), GameLayers.Obstacle);
         hull.Tag = "metal";
         Shapes.Paint(hull, PrimitiveMesh.Box, FigurePalette.Van);
         hull.LocalScale = new Vector3(2.1f, 1.8f, 4.6f);
         Shapes.Box(hull, Vector3.One).Friction = 0.05f; // the wheels, not the hull, decide how it moves
-        Shapes.Body(hull, kinematic: false, mass: 1500);
+        Shapes.Body(hull, kinematic: false, mass: VanDrive.Mass);
         // Parts under the scaled hull are given in its unit space.
         Shapes.Part("Stripe", hull, PrimitiveMesh.Box, new Vector3(0, -0.1f, 0), new Vector3(1.01f, 0.08f, 1.01f), FigurePalette.VanStripe);
         Shapes.Part("Windscreen", hull, PrimitiveMesh.Box, new Vector3(0, 0.22f, 0.5f), new Vector3(0.9f, 0.3f, 0.02f), FigurePalette.Glass);
-        flag = Shapes.Inactive(Shapes.Part("Flag", hull, PrimitiveMesh.Box, new Vector3(0, 0.75f, -0.3f), new Vector3(0.2f, 0.25f, 0.02f), FigurePalette.Flag).Entity);
-        drivingWheel = null!;
-        foreach (var (x, z, drives) in new[] { (-1f, 1.4f, true), (1f, 1.4f, false), (-1f, -1.4f, false), (1f, -1.4f, false) })
+        var flag = Shapes.Inactive(Shapes.Part(Names.Flag, hull, PrimitiveMesh.Box, new Vector3(0, 0.75f, -0.3f), new Vector3(0.2f, 0.25f, 0.02f), FigurePalette.Flag).Entity);
+        Entity driving = null!;
+        float axle = VanDrive.Wheelbase / 2;
+        foreach (var (x, z, drives) in new[] { (-1f, axle, true), (1f, axle, false), (-1f, -axle, false), (1f, -axle, false) })
         {
-            var wheelObj = Shapes.Empty(drives ? "Frontwheel" : "Wheel", van, new Vector3(x, 0.45f, z), GameLayers.Obstacle);
-            var tyre = Shapes.Part("Tyre", wheelObj, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.15f, 0.9f), FigurePalette.Tyre);
+            var wheelObj = Shapes.Empty(drives ? Names.Frontwheel : "Wheel", van, new Vector3(x, VanDrive.WheelRadius, z), GameLayers.Obstacle);
+            float d = VanDrive.WheelRadius * 2;
+            var tyre = Shapes.Part("Tyre", wheelObj, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(d, 0.15f, d), FigurePalette.Tyre);
             tyre.Entity.LocalRotation = Angles.AngleAxis(90, Vector3.UnitZ);
             if (!drives) continue;
             // The motor drives the hull's body through this wheel, which rides with the hull.
             wheelObj.SetParent(hull, true);
-            var wheel = wheelObj.AddComponent<Wheel>()!;
-            wheel.Radius = 0.45f;
+            wheelObj.AddComponent<Wheel>()!.Radius = VanDrive.WheelRadius;
             var motor = wheelObj.AddComponent<Vehicle>()!;
             motor.Timetostart = 5;
-            motor.Power = 5000;
-            drivingWheel = wheelObj;
+            motor.Power = VanDrive.Power;
+            driving = wheelObj;
         }
-        return van;
+        return new VanBody(van, hull, driving, flag);
     }
 
     /// <summary>An outcome zone: a trigger on the sensor layer, out of every line of fire.</summary>
@@ -99,21 +113,28 @@ public static class VanSet
         Shapes.Box(zone, size, trigger: true);
     }
 
-    /// <summary>A dark box with a blinking red light; a hit sets it off (or, for the decoy, only turns the barrier).</summary>
-    private static Entity Roadbomb(Entity root, string name, Vector3 at, Entity barrier, bool blast)
+    /// <summary>A road bomb standing on <paramref name="at"/>: a dark box with a blinking red light, and its blast (hidden); a hit sets it off, a hit on the decoy only turns the barrier.</summary>
+    public static RoadBombBody RoadBomb(Entity parent, Vector3 at, bool decoy)
     {
-        var bomb = Shapes.Part(name, root, PrimitiveMesh.Box, at, new Vector3(0.7f, 0.5f, 0.7f), FigurePalette.RoadBomb).Entity;
+        var bomb = Shapes.Part(decoy ? Names.Explosionbomb_Save : Names.Explosionbomb, parent, PrimitiveMesh.Box, at + new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.5f, 0.7f), FigurePalette.RoadBomb).Entity;
         bomb.Layer = GameLayers.Obstacle;
         bomb.Tag = "metal";
         Shapes.Box(bomb, Vector3.One);
         var lamp = Shapes.Part("Lamp", bomb, PrimitiveMesh.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.25f, 0.25f, 0.25f), FigurePalette.BombLight);
         lamp.Material.Unlit = true;
-        var boom = bomb.AddComponent<Bombexplosion>()!;
-        boom.Explosionobj = Effects.Explosion("Explosionobj", root, at + new Vector3(0, 1, 0), blast ? 6 : 1.5f);
-        boom.Cameraobj = Rigs.Cutaway(name + "cam", root, at + new Vector3(-12, 6, -12)).Entity;
+        var blast = Effects.Explosion(Names.Explosion, parent, at + new Vector3(0, 1, 0), decoy ? 1.5f : 6);
+        return new RoadBombBody(bomb, blast);
+    }
+
+    private static Entity WiredRoadbomb(Entity root, Vector3 at, Entity barrier, bool decoy)
+    {
+        var parts = RoadBomb(root, at, decoy);
+        var boom = parts.Bomb.AddComponent<Bombexplosion>()!;
+        boom.Explosionobj = parts.Explosion;
+        boom.Cameraobj = Rigs.Cutaway(parts.Bomb.Name + "cam", root, at + new Vector3(-12, 6, -12)).Entity;
         boom.Cameraobj.Rotation = Angles.LookRotation(new Vector3(12, -6, 12), Vector3.UnitY);
         boom.Stopingobj = barrier;
-        boom.Makevalue = blast;
-        return bomb;
+        boom.Makevalue = !decoy;
+        return parts.Bomb;
     }
 }
