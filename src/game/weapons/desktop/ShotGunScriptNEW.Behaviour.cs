@@ -1,0 +1,112 @@
+using System.Collections;
+using Steadyhand.Platform;
+
+namespace Steadyhand.Weapons.Desktop;
+
+/// <summary>
+/// The shotgun's frame. A pull spends one shell and kicks the weapon up; its pellets, reload and draw
+/// are not made yet (each waits a frame and ends), so the gun hits nothing and stays dry once empty.
+/// Holding Z slides it to the aim position and narrows both cameras.
+/// </summary>
+public partial class ShotGunScriptNEW
+{
+    private Camera? mainCam, weaponCam;
+
+    protected override void OnStart()
+    {
+        weaponCamera = World.FindWithTag(DesktopGun.WeaponCameraTag);
+        mainCamera = World.FindWithTag(DesktopGun.MainCameraTag);
+        weaponCam = DesktopGun.CameraOf(weaponCamera);
+        mainCam = DesktopGun.CameraOf(mainCamera);
+        muzzleFlash.Enabled = false;
+        muzzleLight.Enabled = false;
+        aiming = false;
+        bulletsLeft = bulletsPerMag;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (selected)
+        {
+            if (Controls.ButtonDown(MouseButton.Left)) FireShotgun();
+            if (Controls.KeyDown(Key.R)) StartRoutine(Reload());
+        }
+        Aim();
+    }
+
+    private void Aim()
+    {
+        var model = Entity;
+        bool wish = Controls.KeyHeld(Key.Z) && !Controls.KeyHeld(Key.Up) && !reloading;
+        if (wish != aiming)
+        {
+            aiming = wish;
+            curVect = (aiming ? aimPosition : hipPosition) - model.LocalPosition;
+            if (!aiming) DesktopGun.SetRenderers(model, true);
+        }
+        DesktopGun.Slide(model, aiming ? aimPosition : hipPosition, curVect, aimSpeed);
+        if (aiming)
+        {
+            DesktopGun.Narrow(mainCam, FOV / zoomSpeed, FOV);
+            DesktopGun.Narrow(weaponCam, 40 / zoomSpeed, 40);
+        }
+        else
+        {
+            DesktopGun.Widen(mainCam, 2 * DesktopGun.MainFov, DesktopGun.MainFov);
+            DesktopGun.Widen(weaponCam, 2 * DesktopGun.WeaponFov, DesktopGun.WeaponFov);
+        }
+    }
+
+    protected override void OnAfterUpdate() => DesktopGun.Flash(muzzleFlash, muzzleLight, m_LastFrameShot == GameTime.Frame);
+
+    /// <summary>One pull: at most one shell per <see cref="fireRate"/>; an empty gun (exactly none left) clicks instead.</summary>
+    public void FireShotgun()
+    {
+        if (reloading || bulletsLeft <= 0)
+        {
+            if (bulletsLeft == 0)
+            {
+                StartRoutine(OutOfAmmo());
+                StartRoutine(Reload());
+            }
+            return;
+        }
+        if (draw) return;
+        float now = DesktopGun.Now;
+        if (nextFireTime < now - fireRate) nextFireTime = now - GameTime.Delta;
+        if (nextFireTime >= now) return;
+        for (int i = 0; i < pelletsPerShot; i++) StartRoutine(FireOneShot());
+        bulletsLeft--;
+        nextFireTime = now + fireRate;
+        KickBack();
+    }
+
+    /// <summary>The kick accumulates shot after shot: nothing turns the weapon back.</summary>
+    public void KickBack() => DesktopGun.Kick(kickGO, kickUpside, kickSideways);
+
+    // Not made yet: a pellet, the empty click, the reload and the draw each wait a frame and end.
+    public IEnumerator FireOneShot() { yield return null; }
+    public IEnumerator OutOfAmmo() { yield return null; }
+    public IEnumerator Reload() { yield return null; }
+    public IEnumerator DrawWeapon() { yield return null; }
+
+    /// <summary>Put away: both cameras back to their hip views and the weapon at the hip; the aim flag is left as it was.</summary>
+    public void Deselect()
+    {
+        selected = false;
+        DesktopGun.ResetViews(mainCam, weaponCam);
+        Entity.LocalPosition = hipPosition;
+    }
+
+    /// <summary>Nothing to do.</summary>
+    public void Main() { }
+
+    protected override void OnGui()
+    {
+        if (!selected) return;
+        DesktopGun.Row(mySkin, 35, "Ammo : ", DesktopGun.Number(bulletsLeft), " / " + DesktopGun.Number(magazines));
+        if (crosshair == null) return;
+        Pos = DesktopGun.HalfCentred(crosshair);
+        if (!aiming) Gui.DrawTexture(Pos, crosshair.Name);
+    }
+}
