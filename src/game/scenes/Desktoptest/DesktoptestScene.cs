@@ -136,16 +136,17 @@ public static class DesktoptestScene
         // Crates a grenade can push: two loose ones, and a chest whose lid has no body of its own.
         Crate(range, "Crate1", new Vector3(-2.2f, 0.5f, 8));
         Crate(range, "Crate2", new Vector3(-2.2f, 1.5f, 8.1f));
-        var chest = Crate(range, "Chest", new Vector3(-0.9f, 0.4f, 9), 0.8f);
+        var chest = Crate(range, "Chest", new Vector3(-1.0f, 0.4f, 9.2f), 0.8f);
         var lid = Shapes.Part("ChestLid", chest, PrimitiveMesh.Box, new Vector3(0, 0.56f, 0), new Vector3(1.05f, 0.12f, 1.05f), FigurePalette.Handle);
         Shapes.Box(lid.Entity, Vector3.One);
         lid.Entity.AddComponent<Rangetarget>();
 
-        var glass = Shapes.Part(GlassPane, range, PrimitiveMesh.Box, new Vector3(2, 1.1f, 9), new Vector3(1.6f, 1.6f, 0.08f), FigurePalette.Glass);
+        // The pane is thin; its collider is thicker so a launched grenade (0.6 m a physics step) cannot pass through it.
+        var glass = Shapes.Part(GlassPane, range, PrimitiveMesh.Box, new Vector3(1.2f, 1.1f, 8.5f), new Vector3(1.6f, 1.6f, 0.1f), FigurePalette.Glass);
         glass.Entity.Tag = "glass";
-        Shapes.Box(glass.Entity, Vector3.One);
+        Shapes.Box(glass.Entity, new Vector3(1, 1, 6));
         glass.Entity.AddComponent<Rangetarget>()!.breaksApart = true;
-        Shapes.Part("GlassFrame", range, PrimitiveMesh.Box, new Vector3(2, 0.15f, 9), new Vector3(1.8f, 0.3f, 0.2f), FigurePalette.GunMetal);
+        Shapes.Part("GlassFrame", range, PrimitiveMesh.Box, new Vector3(1.2f, 0.15f, 8.5f), new Vector3(1.8f, 0.3f, 0.2f), FigurePalette.GunMetal);
     }
 
     private static void Board(Entity parent, string name, Vector3 foot)
