@@ -117,7 +117,7 @@ public static class DesktoptestScene
 
     private static void Stand(Entity parent, string name, Vector3 at)
     {
-        var stand = Shapes.Part(name, parent, PrimitiveMesh.Box, at + new Vector3(0, 0.675f, 0), new Vector3(0.5f, 1.35f, 0.5f), new Color(0.42f, 0.36f, 0.28f));
+        var stand = Shapes.Part(name, parent, PrimitiveMesh.Box, at + new Vector3(0, 0.675f, 0), new Vector3(0.5f, 1.35f, 0.5f), new Color(0.66f, 0.64f, 0.58f));
         Shapes.Box(stand.Entity, Vector3.One);
     }
 

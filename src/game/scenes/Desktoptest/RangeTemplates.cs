@@ -47,7 +47,8 @@ public sealed class RangeTemplates
         var pickup = Shapes.Empty("Pickup", root, Vector3.Zero, DesktoptestScene.PickupLayer);
         Shapes.Box(pickup, new Vector3(0.3f, 0.4f, 1.1f), new Vector3(0, 0.2f, 0));
         pickup.AddComponent<WeaponIndex>()!.setWeapon = index;
-        var shape = Shapes.Empty("Shape", pickup, new Vector3(0, 0.2f, 0), DesktoptestScene.PickupLayer);
+        // The model rests on the bottom of its collider, which stands taller so the view's ray meets it.
+        var shape = Shapes.Empty("Shape", pickup, new Vector3(0, 0.07f, 0), DesktoptestScene.PickupLayer);
         model(shape);
         return Shapes.Body(root, kinematic: false, mass: 3);
     }
