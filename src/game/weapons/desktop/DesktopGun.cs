@@ -26,6 +26,45 @@ internal static class DesktopGun
     /// <summary>The camera on a found object (none when the object or its camera is missing).</summary>
     public static Camera? CameraOf(Entity? e) => e != null ? e.GetComponent<Camera>() : null;
 
+    /// <summary>The rig's two views, found by their tags: the weapon camera (it draws the gun) and the main camera (it zooms).</summary>
+    public static (Entity? WeaponObject, Entity? MainObject, Camera? Weapon, Camera? Main) FindViews()
+    {
+        var weapon = World.FindWithTag(WeaponCameraTag);
+        var main = World.FindWithTag(MainCameraTag);
+        return (weapon, main, CameraOf(weapon), CameraOf(main));
+    }
+
+    /// <summary>The aim a held Z asks for: not with the up arrow held, nor during a reload.</summary>
+    public static bool AimWanted(bool reloading) => Controls.KeyHeld(Key.Z) && !Controls.KeyHeld(Key.Up) && !reloading;
+
+    /// <summary>
+    /// The rifle's and the shotgun's aim: a change of the wish sets the slide's travel, the gun slides
+    /// toward the eye or the hip, and both cameras zoom, in to <paramref name="fov"/> and 40, out at twice
+    /// 60 and 50 degrees a second. True in the frame the aim changed.
+    /// </summary>
+    public static bool AimAndZoom(Entity model, ref bool aiming, ref Vector3 travel, Vector3 hip, Vector3 eye, float aimSpeed,
+        bool wish, Camera? main, Camera? weapon, int fov, float zoomSpeed)
+    {
+        bool changed = wish != aiming;
+        if (changed)
+        {
+            aiming = wish;
+            travel = (aiming ? eye : hip) - model.LocalPosition;
+        }
+        Slide(model, aiming ? eye : hip, travel, aimSpeed);
+        if (aiming)
+        {
+            Narrow(main, fov / zoomSpeed, fov);
+            Narrow(weapon, 40 / zoomSpeed, 40);
+        }
+        else
+        {
+            Widen(main, 2 * MainFov, MainFov);
+            Widen(weapon, 2 * WeaponFov, WeaponFov);
+        }
+        return changed;
+    }
+
     /// <summary>The speed of the rigid body on the player object (0 without one).</summary>
     public static float SpeedOf(Entity? player)
     {

@@ -14,12 +14,8 @@ public partial class ShotGunScriptNEW
 
     protected override void OnStart()
     {
-        weaponCamera = World.FindWithTag(DesktopGun.WeaponCameraTag);
-        mainCamera = World.FindWithTag(DesktopGun.MainCameraTag);
-        weaponCam = DesktopGun.CameraOf(weaponCamera);
-        mainCam = DesktopGun.CameraOf(mainCamera);
-        muzzleFlash.Enabled = false;
-        muzzleLight.Enabled = false;
+        (weaponCamera, mainCamera, weaponCam, mainCam) = DesktopGun.FindViews();
+        DesktopGun.Flash(muzzleFlash, muzzleLight, false);
         aiming = false;
         bulletsLeft = bulletsPerMag;
     }
@@ -34,27 +30,12 @@ public partial class ShotGunScriptNEW
         Aim();
     }
 
+    /// <summary>The aim as the rifle's; the frame it ends also switches the model back on (the muzzle flash aside).</summary>
     private void Aim()
     {
-        var model = Entity;
-        bool wish = Controls.KeyHeld(Key.Z) && !Controls.KeyHeld(Key.Up) && !reloading;
-        if (wish != aiming)
-        {
-            aiming = wish;
-            curVect = (aiming ? aimPosition : hipPosition) - model.LocalPosition;
-            if (!aiming) DesktopGun.SetRenderers(model, true);
-        }
-        DesktopGun.Slide(model, aiming ? aimPosition : hipPosition, curVect, aimSpeed);
-        if (aiming)
-        {
-            DesktopGun.Narrow(mainCam, FOV / zoomSpeed, FOV);
-            DesktopGun.Narrow(weaponCam, 40 / zoomSpeed, 40);
-        }
-        else
-        {
-            DesktopGun.Widen(mainCam, 2 * DesktopGun.MainFov, DesktopGun.MainFov);
-            DesktopGun.Widen(weaponCam, 2 * DesktopGun.WeaponFov, DesktopGun.WeaponFov);
-        }
+        if (DesktopGun.AimAndZoom(Entity, ref aiming, ref curVect, hipPosition, aimPosition, aimSpeed, DesktopGun.AimWanted(reloading), mainCam, weaponCam, FOV, zoomSpeed)
+            && !aiming)
+            DesktopGun.SetRenderers(Entity, true);
     }
 
     protected override void OnAfterUpdate() => DesktopGun.Flash(muzzleFlash, muzzleLight, m_LastFrameShot == GameTime.Frame);

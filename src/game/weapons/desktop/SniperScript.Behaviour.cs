@@ -18,13 +18,9 @@ public partial class SniperScript
 
     protected override void OnStart()
     {
-        weaponCamera = World.FindWithTag(DesktopGun.WeaponCameraTag);
-        mainCamera = World.FindWithTag(DesktopGun.MainCameraTag);
+        (weaponCamera, mainCamera, weaponCam, mainCam) = DesktopGun.FindViews();
         player = World.FindWithTag(DesktopGun.PlayerTag);
-        weaponCam = DesktopGun.CameraOf(weaponCamera);
-        mainCam = DesktopGun.CameraOf(mainCamera);
-        muzzleFlash.Enabled = false;
-        muzzleLight.Enabled = false;
+        DesktopGun.Flash(muzzleFlash, muzzleLight, false);
         aiming = false;
         bulletsLeft = bulletsPerMag;
     }
@@ -53,7 +49,7 @@ public partial class SniperScript
     private void Aim()
     {
         var model = Entity;
-        if (Controls.KeyHeld(Key.Z) && !Controls.KeyHeld(Key.Up) && !reloading)
+        if (DesktopGun.AimWanted(reloading))
         {
             if (!aiming)
             {

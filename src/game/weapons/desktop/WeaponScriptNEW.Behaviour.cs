@@ -17,13 +17,9 @@ public partial class WeaponScriptNEW
 
     protected override void OnStart()
     {
-        weaponCamera = World.FindWithTag(DesktopGun.WeaponCameraTag);
-        mainCamera = World.FindWithTag(DesktopGun.MainCameraTag);
+        (weaponCamera, mainCamera, weaponCam, mainCam) = DesktopGun.FindViews();
         player = World.FindWithTag(DesktopGun.PlayerTag);
-        weaponCam = DesktopGun.CameraOf(weaponCamera);
-        mainCam = DesktopGun.CameraOf(mainCamera);
-        muzzleFlash.Enabled = false;
-        muzzleLight.Enabled = false;
+        DesktopGun.Flash(muzzleFlash, muzzleLight, false);
         aiming = false;
         bulletsLeft = bulletsPerMag;
         currentMode = firstMode;
@@ -63,28 +59,9 @@ public partial class WeaponScriptNEW
 
     private void Aim()
     {
-        var model = Entity;
-        bool wish = Controls.KeyHeld(Key.Z) && !Controls.KeyHeld(Key.Up) && !reloading;
-        if (wish != aiming)
-        {
-            aiming = wish;
-            curVect = (aiming ? aimPosition : hipPosition) - model.LocalPosition;
-        }
-        DesktopGun.Slide(model, aiming ? aimPosition : hipPosition, curVect, aimSpeed);
-        if (aiming)
-        {
-            maximumInaccuracy = maxInaccuracyAIM;
-            baseInaccuracy = baseInaccuracyAIM;
-            DesktopGun.Narrow(mainCam, FOV / zoomSpeed, FOV);
-            DesktopGun.Narrow(weaponCam, 40 / zoomSpeed, 40);
-        }
-        else
-        {
-            maximumInaccuracy = maxInaccuracyHIP;
-            baseInaccuracy = baseInaccuracyHIP;
-            DesktopGun.Widen(mainCam, 2 * DesktopGun.MainFov, DesktopGun.MainFov);
-            DesktopGun.Widen(weaponCam, 2 * DesktopGun.WeaponFov, DesktopGun.WeaponFov);
-        }
+        DesktopGun.AimAndZoom(Entity, ref aiming, ref curVect, hipPosition, aimPosition, aimSpeed, DesktopGun.AimWanted(reloading), mainCam, weaponCam, FOV, zoomSpeed);
+        maximumInaccuracy = aiming ? maxInaccuracyAIM : maxInaccuracyHIP;
+        baseInaccuracy = aiming ? baseInaccuracyAIM : baseInaccuracyHIP;
     }
 
     /// <summary>Per frame, not per second: moving fast widens the spread, asking for a shot widens it, standing still narrows it.</summary>
