@@ -36,7 +36,7 @@ public static class DesktoptestScene
 
     public static void Build()
     {
-        var sky = new Color(0.33f, 0.42f, 0.55f);
+        var sky = RangePalette.Sky;
         var look = RenderWorld.Of(Runtime.Current);
         look.FogColor = sky;
         look.FogStart = 30;
@@ -58,9 +58,9 @@ public static class DesktoptestScene
 
     private static void BuildGround()
     {
-        var ground = Shapes.Part("Ground", new Entity("Range"), PrimitiveMesh.Box, new Vector3(0, -0.5f, 25), new Vector3(40, 1, 80), new Color(0.27f, 0.30f, 0.26f));
+        var ground = Shapes.Part("Ground", new Entity("Range"), PrimitiveMesh.Box, new Vector3(0, -0.5f, 25), new Vector3(40, 1, 80), RangePalette.Field);
         Shapes.Box(ground.Entity, Vector3.One);
-        Shapes.Part("Lane", ground.Entity.Parent!, PrimitiveMesh.Box, new Vector3(0, 0.005f, 25), new Vector3(3, 0.01f, 80), new Color(0.34f, 0.33f, 0.29f));
+        Shapes.Part("Lane", ground.Entity.Parent!, PrimitiveMesh.Box, new Vector3(0, 0.005f, 25), new Vector3(3, 0.01f, 80), RangePalette.Lane);
     }
 
     /// <summary>The object tagged "Player": a still body the spread reads, and the one a hit on "CubeNew" hides.</summary>
@@ -110,14 +110,14 @@ public static class DesktoptestScene
         World.Instantiate(templates.WorldModels[AxeIndex].Entity, stands, new Vector3(-1.4f, 1.35f, 0), Quaternion.Identity);
 
         Stand(stands, "AmmoStand", new Vector3(0, 0, -1.4f));
-        var box = Shapes.Part(AmmoBox, stands, PrimitiveMesh.Box, new Vector3(0, 1.55f, -1.4f), new Vector3(0.6f, 0.4f, 0.4f), new Color(0.33f, 0.36f, 0.22f), AmmoLayer);
+        var box = Shapes.Part(AmmoBox, stands, PrimitiveMesh.Box, new Vector3(0, 1.55f, -1.4f), new Vector3(0.6f, 0.4f, 0.4f), RangePalette.AmmoBox, AmmoLayer);
         Shapes.Box(box.Entity, Vector3.One);
         Shapes.Part("AmmoBand", box.Entity, PrimitiveMesh.Box, new Vector3(0, 0.1f, 0), new Vector3(1.02f, 0.2f, 1.02f), FigurePalette.BarrelBand, AmmoLayer);
     }
 
     private static void Stand(Entity parent, string name, Vector3 at)
     {
-        var stand = Shapes.Part(name, parent, PrimitiveMesh.Box, at + new Vector3(0, 0.675f, 0), new Vector3(0.5f, 1.35f, 0.5f), new Color(0.66f, 0.64f, 0.58f));
+        var stand = Shapes.Part(name, parent, PrimitiveMesh.Box, at + new Vector3(0, 0.675f, 0), new Vector3(0.5f, 1.35f, 0.5f), RangePalette.Stand);
         Shapes.Box(stand.Entity, Vector3.One);
     }
 
@@ -159,11 +159,9 @@ public static class DesktoptestScene
         Shapes.Part(name + "Eye", board.Entity, PrimitiveMesh.Box, new Vector3(0, 0, -0.53f), new Vector3(0.22f, 0.22f, 0.02f), FigurePalette.Band);
     }
 
-    private static readonly Color CrateWood = new(0.55f, 0.40f, 0.22f);
-
     private static Entity Crate(Entity parent, string name, Vector3 at, float size = 1)
     {
-        var crate = Shapes.Part(name, parent, PrimitiveMesh.Box, at, new Vector3(size), CrateWood);
+        var crate = Shapes.Part(name, parent, PrimitiveMesh.Box, at, new Vector3(size), RangePalette.Crate);
         Shapes.Box(crate.Entity, Vector3.One);
         Shapes.Body(crate.Entity, kinematic: true, mass: 25);
         crate.Entity.AddComponent<Rangetarget>();

@@ -22,14 +22,14 @@ public static class RangeArt
     {
         float dx = x + 0.5f - 160, dy = y + 0.5f - 90, r = MathF.Sqrt(dx * dx + dy * dy);
         const float radius = 84;
-        if (r > radius) return Color.Black;
-        if (r > radius - 2) return new Color(0.05f, 0.05f, 0.05f, 0.9f);
+        if (r > radius) return RangePalette.ScopeMask;
+        if (r > radius - 2) return RangePalette.ScopeRim;
         bool onCross = (MathF.Abs(dx) < 0.6f || MathF.Abs(dy) < 0.6f) && r > 3;
         bool mark = MathF.Abs(dy) < 2.5f && MathF.Abs(dx) > 2 && MathF.Abs(dx) % 16 < 1.2f
             || MathF.Abs(dx) < 2.5f && dy > 2 && dy % 16 < 1.2f;
-        if (onCross || mark) return new Color(0.02f, 0.02f, 0.02f, 0.95f);
+        if (onCross || mark) return RangePalette.Reticle;
         // A light vignette towards the rim.
-        return new Color(0, 0, 0, MathF.Max(0, (r - 50) / (radius - 50)) * 0.35f);
+        return RangePalette.Vignette(MathF.Max(0, (r - 50) / (radius - 50)) * 0.35f);
     });
 
     /// <summary>The launcher's ring, drawn at half size.</summary>
