@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steadyhand.Content.Palettes;
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
 using Steadyhand.Weapons.Desktop;

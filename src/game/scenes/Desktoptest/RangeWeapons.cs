@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
 using Steadyhand.Weapons.Desktop;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Scenes.Desktoptest;

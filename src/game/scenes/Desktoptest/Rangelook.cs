@@ -14,7 +14,7 @@ public sealed class Rangelook : Component
     public float dragDegreesPerUnit = 3;
     public float maxTilt = 60;
 
-    private float yaw, tilt;
+    [NotCopied] private float yaw, tilt;
 
     protected override void OnStart() => yaw = Entity.EulerAngles.Y;
 

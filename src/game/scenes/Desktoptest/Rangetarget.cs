@@ -13,7 +13,7 @@ public sealed class Rangetarget : Component
     public int destructs;
     public int breaks;
 
-    private Color? own;
+    [NotCopied] private Color? own;
 
     public void Destruct()
     {

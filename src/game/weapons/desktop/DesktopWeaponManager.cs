@@ -38,7 +38,7 @@ public partial class WeaponManager : Component
     public const string AlreadyEquipped = "Weapon is already equipped";
     public const string PickupPrompt = "Press key << E >> to pickup weapon";
 
-    private Collider? reportedPickup;
+    [NotCopied] private Collider? reportedPickup;
 
     protected override void OnStart()
     {

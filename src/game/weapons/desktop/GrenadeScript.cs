@@ -33,7 +33,7 @@ public partial class GrenadeScript : Component
     public bool draw;
     public Rect pos;
 
-    private ClipAnimation? anim;
+    [NotCopied] private ClipAnimation? anim;
 
     protected override void OnStart()
     {

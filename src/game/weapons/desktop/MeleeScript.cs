@@ -22,7 +22,7 @@ public partial class MeleeScript : Component
     public bool selected;
     public Rect newpos;
 
-    private ClipAnimation? anim;
+    [NotCopied] private ClipAnimation? anim;
 
     protected override void OnStart()
     {

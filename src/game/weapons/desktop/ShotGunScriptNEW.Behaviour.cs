@@ -10,7 +10,7 @@ namespace Steadyhand.Weapons.Desktop;
 /// </summary>
 public partial class ShotGunScriptNEW
 {
-    private Camera? mainCam, weaponCam;
+    [NotCopied] private Camera? mainCam, weaponCam;
 
     protected override void OnStart()
     {

@@ -14,7 +14,7 @@ public partial class SniperScript
     /// <summary>The name whose hit sends the player object "Finalbulletrelease" and hides it.</summary>
     public const string FinalTargetName = Scenes.Kit.Names.CubeNew;
 
-    private Camera? mainCam, weaponCam;
+    [NotCopied] private Camera? mainCam, weaponCam;
 
     protected override void OnStart()
     {

@@ -13,7 +13,7 @@ namespace Steadyhand.Weapons.Desktop;
 /// </summary>
 public partial class WeaponScriptNEW
 {
-    private Camera? mainCam, weaponCam;
+    [NotCopied] private Camera? mainCam, weaponCam;
 
     protected override void OnStart()
     {

@@ -1,3 +1,4 @@
+using Steadyhand.Content.Sounds;
 using Steadyhand.Scenes.Desktoptest;
 using Steadyhand.Scenes.Kit;
 using Steadyhand.Weapons.Desktop;
