@@ -73,6 +73,28 @@ public sealed class DesktoptestSceneTests
     }
 
     [Fact]
+    public void A_swap_in_the_scope_puts_both_views_back_and_the_rifle_fires_again_when_it_is_back_in_hand()
+    {
+        using var run = Range();
+        run.HoldKey(Key.Z);
+        run.Step(40);
+        Assert.True(run.Get(DesktoptestScene.MainCamera).GetComponent<Camera>()!.FieldOfView < 60);
+        run.PressKey(Key.Alpha2);
+        run.ReleaseKey(Key.Z);
+        run.Step();
+        Assert.Equal([DesktoptestScene.AssaultRifle], Shown(run));
+        Assert.Equal(60, run.Get(DesktoptestScene.MainCamera).GetComponent<Camera>()!.FieldOfView);
+        run.PressKey(Key.Alpha1);
+        run.Step(20);
+        Assert.Equal([DesktoptestScene.SniperRifle], Shown(run));
+        Assert.DoesNotContain(run.Runtime.GuiCommands, c => c.Texture == RangeArt.Scope);
+        Click(run);
+        Assert.Equal("49", Texts(run)[1]);
+        Assert.All(run.Get(DesktoptestScene.SniperRifle).GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(r.Entity.Name != Names.MuzzleFlash, r.Enabled));
+        run.AssertNoErrors();
+    }
+
+    [Fact]
     public void Keys_and_wheel_bring_each_carried_weapon_to_hand_in_turn()
     {
         using var run = Range();
