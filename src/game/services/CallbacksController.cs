@@ -1,4 +1,5 @@
 using Steadyhand.Platform;
+using Steadyhand.Results;
 using Steadyhand.Shop;
 
 namespace Steadyhand.Services;
@@ -16,13 +17,24 @@ public class CallbacksController : Component
 
     /// <summary>
     /// Adds <paramref name="tcoins"/> (negative amounts take coins away) to the stored balance in one
-    /// step. The sum stays within the range of the stored number instead of wrapping around.
+    /// step, then rewrites the coin labels on screen. The sum stays within the range of the stored
+    /// number instead of wrapping around.
     /// </summary>
     public static void AddCoinsNew(int tcoins)
     {
         string key = Upgradepage.Earnedcash;
         long total = (long)Prefs.GetInt(key, 0) + tcoins;
         Prefs.SetInt(key, (int)Math.Clamp(total, int.MinValue, int.MaxValue));
+        RefreshLevelEndLabel();
+    }
+
+    /// <summary>While the level-end scene is up, its coin button shows the new balance.</summary>
+    private static void RefreshLevelEndLabel()
+    {
+        var page = Checklevelstatus.Obj;
+        if (page == null) return;
+        var label = Checklevelstatus.Cashlabel(page!.Cashbtn);
+        if (label != null) label!.Text = Checklevelstatus.Whole(Prefs.GetInt(Upgradepage.Earnedcash, 0));
     }
 
     /// <summary>Pays the coins the advert schedule stored for its last video, when that video was watched to the end.</summary>
