@@ -48,7 +48,13 @@ public static partial class LevelcompleteScene
         }
         (page.Gun1, page.Gun2, page.Gun3, page.Gun4, page.Gun5, page.Gun6) = (guns[0], guns[1], guns[2], guns[3], guns[4], guns[5]);
 
-        page.Levelcontinue = Button(Names.Levelcontinue, set, new Vector3(0, Checklevelstatus.Levelcontinuegoney, 1), new Vector2(3.8f, 0.8f),
-            "CONTINUE", 0.4f, VictoryAccent, ScreenPalette.Night);
+        // Outside the page: it leaves downwards while the page leaves upwards. Parked below the view and
+        // see-through until the page brings it up and fades it in.
+        var cont = Button(Names.Levelcontinue, Root("Continueholder", Vector3.Zero), new Vector3(0, Checklevelstatus.Levelcontinuegoney, 1),
+            new Vector2(3.8f, 0.8f), "CONTINUE", 0.4f, VictoryAccent, ScreenPalette.Night);
+        Fadeable(cont, 0);
+        page.Levelcontinue = cont;
+        // Shown by the scene's start after a win only.
+        set.SetActive(false);
     }
 }

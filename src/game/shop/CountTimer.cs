@@ -130,14 +130,15 @@ public partial class CountTimer : Component
     public void DecreaseLive()
     {
         Log.Info(">>>>DecreaseLive>>>>");
-        int left = NoOfLives - 1;
-        if (left == MAX_NO_OF_LIVES - 1)
+        // Spent first, so the tick that starts now already counts for nine.
+        NoOfLives--;
+        if (NoOfLives == MAX_NO_OF_LIVES - 1)
         {
             CounterTime = Now;
             StoreCounterTime();
             StartTick();
         }
-        SetLives(left);
+        SetLives(NoOfLives);
     }
 
     /// <summary>Adds lives (at most up to ten) and tells the labels; the running period is not touched.</summary>
@@ -149,11 +150,12 @@ public partial class CountTimer : Component
 
     public void AddLives() => AddLives(2);
 
-    /// <summary>Reads the stored count (ten when there is none yet, which is then stored) and the stored period start.</summary>
+    /// <summary>Reads the stored count (ten when there is none yet) and the stored period start.</summary>
     private void Load()
     {
-        if (!Prefs.HasKey(LivesKey)) Prefs.SetInt(LivesKey, MAX_NO_OF_LIVES);
-        NoOfLives = Math.Clamp(Prefs.GetInt(LivesKey, MAX_NO_OF_LIVES), 0, MAX_NO_OF_LIVES);
+        int stored = Prefs.HasKey(LivesKey) ? Prefs.GetInt(LivesKey, MAX_NO_OF_LIVES) : MAX_NO_OF_LIVES;
+        // A missing count starts full; one outside 0..10 is stored back inside.
+        SetLives(stored);
         CounterTime = ReadCounterTime(Prefs.GetString(CounterTimeKey, ""), Now);
     }
 
