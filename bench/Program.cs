@@ -9,12 +9,22 @@ using Steadyhand.Platform;
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- rendered
 //                                                   our renderer against plain Raylib drawing, in a window
 // dotnet run -c Release --project bench -- loop 10  ten seconds of frames, for a sampling profiler
+// xvfb-run ... dotnet run -c Release --project bench -- startup [N] [GAME]
+//                                                   start to first picture, the game against a bare
+//                                                   Raylib-cs program, median of N starts each (15)
+// dotnet run -c Release --project bench -- sounds   what making each of the game's sounds costs
+// xvfb-run ... dotnet run -c Release --project bench -- look FILE.png (or look-level FILE.png)
+//                                                   a picture of the look yard (or of the synthetic level)
 if (args.Contains("bdn"))
 {
     BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
     return 0;
 }
 if (args.Contains("rendered")) return RenderedFigures.Run();
+if (args.Contains("sounds")) return SoundFigures.Run();
+if (args.Length >= 1 && args[0] == "startup")
+    return StartupFigures.Run(args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15, args.Length >= 3 ? args[2] : null);
+if (args.Length >= 2 && args[0] is "look" or "look-level") return LookScene.Shoot(args[1], level: args[0] == "look-level");
 if (args.Length >= 2 && args[0] == "loop")
 {
     // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).

@@ -4,7 +4,8 @@ using Steadyhand.Platform.Raylib;
 namespace Steadyhand.Desktop;
 
 /// <summary>Runs the game in a desktop window, with sound where a device opens.</summary>
-internal sealed class DesktopWindow : IWindowHost
+/// <param name="early">When the window was opened early on the main thread: the frames go back there.</param>
+internal sealed class DesktopWindow(EarlyWindow? early = null) : IWindowHost
 {
     /// <summary>Before the first scene: on the desktop the player sees the advert stand-in and decides how it ends.</summary>
     public void Prepare(Runtime runtime)
@@ -22,9 +23,13 @@ internal sealed class DesktopWindow : IWindowHost
             stderr.WriteLine("steadyhand: no display to open the window on; use --headless --seconds N to run without one");
             return 1;
         }
-        var audio = new RaylibAudioDevice(runtime);
-        return DesktopHost.Run(runtime, (float)(o.Seconds ?? 0), o.Frames ?? 0, o.Screenshot, audio, EngineInfo.GameName,
-            script is null ? null : () => script.FeedDue(runtime, runtime.Time.RealNow + 1f / 60),
-            () => GameSetup.QuitRequested(runtime));
+        int Frames()
+        {
+            var audio = new RaylibAudioDevice(runtime);
+            return DesktopHost.Run(runtime, (float)(o.Seconds ?? 0), o.Frames ?? 0, o.Screenshot, audio, EngineInfo.GameName,
+                script is null ? null : () => script.FeedDue(runtime, runtime.Time.RealNow + 1f / 60),
+                () => GameSetup.QuitRequested(runtime));
+        }
+        return early is null ? Frames() : early.Play(Frames);
     }
 }

@@ -2,5 +2,6 @@ namespace Steadyhand.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error, new DesktopWindow());
+    private static int Main(string[] args) =>
+        EarlyWindow.Likely(args) ? EarlyWindow.Launch(args) : Launcher.Run(args, Console.Out, Console.Error, new DesktopWindow());
 }

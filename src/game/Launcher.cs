@@ -57,14 +57,22 @@ public static class Launcher
             return BadOptions;
         }
         var settings = new HostSettings { DebugKeys = o.DebugKeys, Seed = o.Seed, DataDir = o.DataDir };
-        GameSettings.Apply(settings, name => parsed.GetValue(urlOptions[name]));
-        return Start(o, settings, stderr, window);
+        problem = GameSettings.Apply(settings, name => parsed.GetValue(urlOptions[name]));
+        if (problem is not null)
+        {
+            stderr.WriteLine($"steadyhand: {problem}");
+            return BadOptions;
+        }
+        return Start(o, settings, stdout, stderr, window);
     }
 
     private static string? Check(LaunchOptions o, bool hasWindow)
     {
-        if (o.Seconds is < 0) return "--seconds cannot be negative";
-        if (o.Frames is < 0) return "--frames cannot be negative";
+        // NaN compares false with everything, so "not above 0" also catches it; a run without an end never stops.
+        if (o.Seconds is { } s && (!(s > 0) || double.IsInfinity(s)))
+            return $"--seconds takes a number of seconds above 0, not {s.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+        if (o.Frames is { } f && f <= 0) return $"--frames takes a number of frames above 0, not {f}";
+        if (o.DataDir.Length == 0 || o.DataDir.Contains('\0', StringComparison.Ordinal)) return "--data-dir takes a folder path";
         if (o.Headless && o.Seconds is null && o.Frames is null) return "--headless needs --seconds or --frames";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs the window (leave out --headless)";
         if (o.InputFile is not null && !File.Exists(o.InputFile)) return $"no input script at {o.InputFile}";
@@ -72,23 +80,27 @@ public static class Launcher
         return null;
     }
 
-    private static int Start(LaunchOptions o, HostSettings settings, TextWriter stderr, IWindowHost? window)
+    private static int Start(LaunchOptions o, HostSettings settings, TextWriter stdout, TextWriter stderr, IWindowHost? window)
     {
         InputScript? script = null;
         if (o.InputFile is not null)
         {
             try { script = InputScript.Load(o.InputFile); }
-            catch (FormatException ex)
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"steadyhand: {ex.Message}");
+                stderr.WriteLine($"steadyhand: {(ex is FormatException ? ex.Message : $"cannot read the input script {o.InputFile} ({ex.Message})")}");
                 return BadOptions;
             }
         }
         using var runtime = new Runtime(settings);
-        Directory.CreateDirectory(o.DataDir);
         runtime.Log.ToConsole = true;
-        runtime.Log.OpenFile(Path.Combine(o.DataDir, "game.log"));
-        runtime.Prefs = new FilePrefStore(o.DataDir, runtime.Log.Warning);
+        runtime.Log.ConsoleOut = stdout;
+        runtime.Log.ConsoleError = stderr;
+        // A data folder that cannot be written does not stop the game: the log stays on the console and
+        // the store says once that progress is not saved.
+        if (runtime.Log.OpenFile(Path.Combine(o.DataDir, "game.log")) is { } why)
+            runtime.Log.Warning($"[log] game.log is off ({why}); the log goes to standard output only");
+        runtime.Prefs = new FilePrefStore(o.DataDir, runtime.Log.Write);
         GameSetup.Install(runtime);
         if (o.StartScene is not null && !runtime.Scenes.Exists(o.StartScene))
         {

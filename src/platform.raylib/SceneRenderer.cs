@@ -2,10 +2,7 @@ using System.Numerics;
 using Rl = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlRect = Raylib_cs.Rectangle;
-using RlShader = Raylib_cs.Shader;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Steadyhand.Platform.Raylib;
 
@@ -14,6 +11,7 @@ namespace Steadyhand.Platform.Raylib;
 /// mode and culling mask), solid shapes first, then see-through ones, sprites, lines, trails and
 /// particles far to near, then the camera's world texts; then the canvases and the immediate-mode GUI
 /// on top. The game's left-handed coordinates become the GPU's right-handed ones here, by mirroring z.
+/// Solid shapes go through <see cref="MeshBatch"/>: one draw per picture instead of one per shape.
 /// Everything it needs per frame lives in reused fields.
 /// </summary>
 internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
@@ -28,11 +26,13 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
 
     /// <summary>The text painter (the system font), once the renderer is open.</summary>
     internal TextPainter? Text => text;
-    private RlShader shader;
-    private RlMaterial material;
+    private LitProgram sunLit = null!, pointLit = null!;
+    private LitProgram lit = null!;
+    private readonly GpuBatchTarget batchTarget = new();
+    private readonly MeshBatch batch;
+    private readonly List<MeshRenderer> textured = new();
     private bool open;
 
-    private int locSun, locSunColor, locAmbient, locView, locFog, locFogRange, locUv, locUnlit, locPointCount, locPointPos, locPointColor;
     private readonly Vector4[] pointPositions = new Vector4[Shaders.MaxPointLights];
     private readonly Vector4[] pointColors = new Vector4[Shaders.MaxPointLights];
 
@@ -59,27 +59,21 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         return c != 0 ? c : b.Distance.CompareTo(a.Distance);
     };
 
-    public SceneRenderer(Runtime runtime) => this.runtime = runtime;
+    // Shapes with a picture are drawn grouped by it.
+    private static readonly Comparison<MeshRenderer> ByTexture = static (a, b) => string.CompareOrdinal(a.Material.Texture, b.Material.Texture);
 
-    /// <summary>Loads the shader and the font; call once the window is open.</summary>
+    public SceneRenderer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        batch = new MeshBatch(batchTarget);
+    }
+
+    /// <summary>Loads the shaders and the font; call once the window is open.</summary>
     public void Open()
     {
-        shader = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixNormal] = Rl.GetShaderLocation(shader, "matNormal");
-        locSun = Rl.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Rl.GetShaderLocation(shader, "sunColor");
-        locAmbient = Rl.GetShaderLocation(shader, "ambientColor");
-        locView = Rl.GetShaderLocation(shader, "viewPosition");
-        locFog = Rl.GetShaderLocation(shader, "fogColor");
-        locFogRange = Rl.GetShaderLocation(shader, "fogRange");
-        locUv = Rl.GetShaderLocation(shader, "uvTransform");
-        locUnlit = Rl.GetShaderLocation(shader, "unlit");
-        locPointCount = Rl.GetShaderLocation(shader, "pointCount");
-        locPointPos = Rl.GetShaderLocation(shader, "pointPositions");
-        locPointColor = Rl.GetShaderLocation(shader, "pointColors");
-        material = Rl.LoadMaterialDefault();
-        material.Shader = shader;
+        sunLit = new LitProgram(pointLights: false);
+        pointLit = new LitProgram(pointLights: true);
+        lit = sunLit;
         text = new TextPainter();
         open = true;
     }
@@ -89,8 +83,11 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         if (!open) return;
         open = false;
         text?.Dispose();
+        batchTarget.Dispose();
+        batch.Clear();
         gpu.Dispose();
-        Rl.UnloadShader(shader);
+        sunLit.Dispose();
+        pointLit.Dispose();
     }
 
     protected internal override void Render()
@@ -103,10 +100,12 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     public bool DrawFrame(string? screenshotPath)
     {
         bool saved = false;
+        batch.BeginFrame();
         Rl.BeginDrawing();
         try
         {
-            Rl.ClearBackground(new RlColor(0, 0, 0, 255));
+            Rl.ClearBackground(new RlColor(0, 0, 0, 255)); // the bars round a letterboxed picture stay black
+            UsePicture();
             DrawCameras();
             DrawCanvases();
             DrawGui();
@@ -135,19 +134,39 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Points all drawing at the picture's part of the window: 2D drawing in picture pixels (origin top
+    /// left) lands inside it, whatever bars surround it.
+    /// </summary>
+    private static void UsePicture()
+    {
+        var a = Screen.Area;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, a.Width, a.Height, 0, 0, 1);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
     // ---- cameras ---------------------------------------------------------------------------------
 
     private void DrawCameras()
     {
         var world = RenderWorld.Of(runtime);
         world.FillDrawOrder(cameras);
-        int screenW = Rl.GetScreenWidth(), screenH = Rl.GetScreenHeight();
+        var area = Screen.Area;
+        int ax = (int)area.X, ay = (int)area.Y, screenW = (int)area.Width, screenH = (int)area.Height;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             var r = c.PixelRect;
+            // Camera rectangles are in picture pixels; the window's are offset by the bars.
             int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
             int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
+            x += ax;
+            y += ay;
             if (w <= 0 || h <= 0) continue;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
@@ -158,12 +177,12 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             DrawOpaque(world);
             DrawTranslucent(world);
             End3D();
-            Rlgl.Viewport(0, 0, screenW, screenH);
+            Rlgl.Viewport(ax, ay, screenW, screenH);
             DrawWorldTexts(world);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.Viewport(ax, ay, screenW, screenH);
     }
 
     private static void Clear(Camera c)
@@ -218,12 +237,6 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Mathx.Normalized(sun.Direction);
         var sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var amb = world.AmbientColor;
-        Rl.SetShaderValue(shader, locSun, ToGpu(sunDir), Raylib_cs.ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, locSunColor, sunColor, Raylib_cs.ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, locAmbient, new Vector3(amb.R, amb.G, amb.B), Raylib_cs.ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, locView, ToGpu(camPos), Raylib_cs.ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, locFog, new Vector4(fogColor.R, fogColor.G, fogColor.B, fogOn ? 1 : 0), Raylib_cs.ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(shader, locFogRange, new Vector2(fogStart, fogEnd), Raylib_cs.ShaderUniformDataType.Vec2);
         int points = 0;
         var lights = world.lights;
         for (int i = 0; i < lights.Count && points < Shaders.MaxPointLights; i++)
@@ -235,12 +248,23 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             pointColors[points] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, 1);
             points++;
         }
-        Rl.SetShaderValue(shader, locPointCount, points, Raylib_cs.ShaderUniformDataType.Int);
+        // Views without a point light in them take the cheaper program.
+        lit = points > 0 ? pointLit : sunLit;
+        var shader = lit.Shader;
+        Rl.SetShaderValue(shader, lit.LocSun, ToGpu(sunDir), Raylib_cs.ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, lit.LocSunColor, sunColor, Raylib_cs.ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, lit.LocAmbient, new Vector3(amb.R, amb.G, amb.B), Raylib_cs.ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, lit.LocView, ToGpu(camPos), Raylib_cs.ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, lit.LocFog, new Vector4(fogColor.R, fogColor.G, fogColor.B, fogOn ? 1 : 0), Raylib_cs.ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(shader, lit.LocFogRange, new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 0.001f)), Raylib_cs.ShaderUniformDataType.Vec2);
         if (points > 0)
         {
-            Rl.SetShaderValueV(shader, locPointPos, pointPositions, Raylib_cs.ShaderUniformDataType.Vec4, points);
-            Rl.SetShaderValueV(shader, locPointColor, pointColors, Raylib_cs.ShaderUniformDataType.Vec4, points);
+            Rl.SetShaderValue(shader, lit.LocPointCount, points, Raylib_cs.ShaderUniformDataType.Int);
+            Rl.SetShaderValueV(shader, lit.LocPointPos, pointPositions, Raylib_cs.ShaderUniformDataType.Vec4, points);
+            Rl.SetShaderValueV(shader, lit.LocPointColor, pointColors, Raylib_cs.ShaderUniformDataType.Vec4, points);
         }
+        // Shapes come placed in the world, so the view and the projection are all the programs need.
+        batchTarget.Use(lit, Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
     }
 
     private static void End3D()
@@ -263,25 +287,26 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private void DrawOpaque(RenderWorld world)
     {
         var list = world.meshes;
+        uint plain = Rlgl.GetTextureIdDefault();
+        textured.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
             if (!m.IsVisible || !cam.Shows(m.Entity.Layer) || m.Material.IsTransparent) continue;
-            DrawMesh(m);
+            if (m.Material.Texture is not null && gpu.Texture(m.Material.Texture) is not null) textured.Add(m);
+            else batch.Add(m, plain);
         }
+        if (textured.Count > 1) textured.Sort(ByTexture);
+        for (int i = 0; i < textured.Count; i++) batch.Add(textured[i], gpu.Texture(textured[i].Material.Texture)!.Value.Id);
+        batch.Flush();
+        textured.Clear();
     }
 
-    private void DrawMesh(MeshRenderer m)
+    /// <summary>One see-through shape, at its place in the far-to-near order.</summary>
+    private void AddSeeThrough(MeshRenderer m)
     {
-        var mat = m.Material;
-        var c = mat.DrawColor;
-        var tex = gpu.Texture(mat.Texture);
-        material.Maps[0].Color = ToRl(c);
-        material.Maps[0].Texture = tex ?? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-        var uv = new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y);
-        Rl.SetShaderValue(shader, locUv, uv, Raylib_cs.ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(shader, locUnlit, mat.Unlit ? 1 : 0, Raylib_cs.ShaderUniformDataType.Int);
-        Rl.DrawMesh(gpu.Mesh(m.Mesh), material, ToGpu(m.Entity.WorldMatrix));
+        var tex = gpu.Texture(m.Material.Texture);
+        batch.Add(m, tex is { } t ? t.Id : Rlgl.GetTextureIdDefault());
     }
 
     private void DrawTranslucent(RenderWorld world)
@@ -319,21 +344,30 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
         if (translucent.Count == 0) return;
         translucent.Sort(FarToNear);
+        // See-through shapes next to each other in the order share a draw (triangles are drawn in the
+        // order they are given, so far to near holds); anything else in between ends it.
+        bool shapesPending = false;
         for (int i = 0; i < translucent.Count; i++)
         {
             var item = translucent[i];
+            if (item.Kind == ItemKind.Mesh)
+            {
+                if (!shapesPending) Rlgl.DrawRenderBatchActive();
+                AddSeeThrough((MeshRenderer)item.Source);
+                shapesPending = true;
+                continue;
+            }
+            if (shapesPending) batch.Flush();
+            shapesPending = false;
             switch (item.Kind)
             {
-                case ItemKind.Mesh:
-                    Rlgl.DrawRenderBatchActive();
-                    DrawMesh((MeshRenderer)item.Source);
-                    break;
                 case ItemKind.Sprite: DrawSprite((SpriteRenderer)item.Source); break;
                 case ItemKind.Line: DrawLine((LineRenderer)item.Source); break;
                 case ItemKind.Trail: DrawTrail((TrailRenderer)item.Source); break;
                 default: DrawParticles((ParticleEmitter)item.Source); break;
             }
         }
+        if (shapesPending) batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
@@ -491,7 +525,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private void DrawWorldTexts(RenderWorld world)
     {
         var texts = world.texts;
-        int screenH = Rl.GetScreenHeight();
+        int screenH = Screen.Height;
         var pixels = cam.PixelRect;
         for (int i = 0; i < texts.Count; i++)
         {
@@ -534,7 +568,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             if (e.GetComponent<UiScrollbar>() is { } bar && bar.Enabled)
             {
                 var h = bar.HandleRect;
-                FillRect(new Rect(h.X, Rl.GetScreenHeight() - h.YMax, h.Width, h.Height), bar.HandleColor);
+                FillRect(new Rect(h.X, Screen.Height - h.YMax, h.Width, h.Height), bar.HandleColor);
             }
             if (e.GetComponent<UiText>() is { } label && label.Enabled && !string.IsNullOrEmpty(label.Text))
                 text!.DrawIn(label.Text, rect, label.FontSize * r.ScaleFactor, label.Alignment, true, ToRl(label.Color));

@@ -8,7 +8,8 @@ namespace Steadyhand.Platform.Raylib;
 
 /// <summary>
 /// Draws text with one font: a clean sans-serif from the system when one is found, Raylib's built-in
-/// font otherwise. Lays out lines ("\n", and word wrap when asked) into reused buffers, so drawing the
+/// font otherwise. The glyphs can be drawn on another thread while the window opens (see
+/// <see cref="BeginLoading"/>); only the upload waits for the window. Lays out lines ("\n", and word wrap when asked) into reused buffers, so drawing the
 /// same HUD every frame allocates nothing.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
@@ -26,23 +27,90 @@ internal sealed unsafe class TextPainter : IDisposable
     ];
 
     private const int LoadSize = 64;
+    private const int GlyphCount = 95; // the printable ASCII characters, from the space on
+    private const int GlyphPadding = 4;
     private RlFont font;
     private bool ownFont;
     private byte[] utf8 = new byte[1024];
     private readonly List<(int Start, int Length, float Width)> lines = new();
 
-    public TextPainter()
+    /// <summary>A font's glyphs drawn into an atlas picture, ready to go to the GPU.</summary>
+    private sealed record Glyphs(nint Infos, nint Recs, Raylib_cs.Image Atlas);
+
+    private static readonly Lock gate = new();
+    private static Task<Glyphs?>? rasterising;
+
+    /// <summary>
+    /// Starts drawing the font's glyphs on another thread (reading the file and drawing the letters
+    /// needs no window), so that by the time the window is open only the upload is left. Safe to call
+    /// more than once; the next painter takes the result.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        lock (gate) rasterising ??= Task.Run(Rasterise);
+    }
+
+    private static Glyphs? TakeLoaded()
+    {
+        Task<Glyphs?>? job;
+        lock (gate)
+        {
+            job = rasterising;
+            rasterising = null;
+        }
+        return job is null ? Rasterise() : job.GetAwaiter().GetResult();
+    }
+
+    private static Glyphs? Rasterise()
     {
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path)) continue;
-            var f = Rl.LoadFontEx(path, LoadSize, null!, 0);
-            if (f.Texture.Id == 0 || f.GlyphCount == 0) continue;
-            Rl.GenTextureMipmaps(ref f.Texture);
-            Rl.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
-            font = f;
-            ownFont = true;
-            return;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            fixed (byte* d = data)
+            {
+                var infos = Rl.LoadFontData(d, data.Length, LoadSize, null, GlyphCount, Raylib_cs.FontType.Default);
+                if (infos is null) continue;
+                Raylib_cs.Rectangle* recs = null;
+                var atlas = Rl.GenImageFontAtlas(infos, &recs, GlyphCount, LoadSize, GlyphPadding, 0);
+                if (atlas.Data is null || recs is null)
+                {
+                    Rl.UnloadFontData(infos, GlyphCount);
+                    continue;
+                }
+                // The smaller sizes are made here too: making them on the GPU side is slow in software drivers.
+                Rl.ImageMipmaps(&atlas);
+                return new Glyphs((nint)infos, (nint)recs, atlas);
+            }
+        }
+        return null;
+    }
+
+    public TextPainter()
+    {
+        if (TakeLoaded() is { } g)
+        {
+            var f = new RlFont
+            {
+                BaseSize = LoadSize,
+                GlyphCount = GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Glyphs = (Raylib_cs.GlyphInfo*)g.Infos,
+                Recs = (Raylib_cs.Rectangle*)g.Recs,
+                Texture = Rl.LoadTextureFromImage(g.Atlas),
+            };
+            Rl.UnloadImage(g.Atlas);
+            if (f.Texture.Id != 0)
+            {
+                Rl.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
+                font = f;
+                ownFont = true;
+                return;
+            }
+            Rl.UnloadFont(f);
         }
         font = Rl.GetFontDefault();
     }

@@ -55,6 +55,40 @@ public static class LevelDocument
         return parsed!;
     }
 
+    /// <summary>
+    /// Why <paramref name="doc"/> cannot stand in for the shipped level data, or null when it can: it must
+    /// have the root "Levels" and an element for every level from 1 to <see cref="LevelLayouts.Levels"/>,
+    /// each of which reads through to the end, as every shipped one does. An error page, an empty or
+    /// partial document would otherwise leave levels on their scene values without a word.
+    /// </summary>
+    public static string? Unusable(XmlDocument doc)
+    {
+        ArgumentNullException.ThrowIfNull(doc);
+        var root = doc.DocumentElement;
+        if (root is null) return "it has no root element";
+        if (root.Name != "Levels") return $"its root is <{Shorten(root.Name)}>, not <Levels>";
+        int missing = 0, first = 0;
+        for (int n = 1; n <= LevelLayouts.Levels; n++)
+        {
+            var elements = SafeXml.Select(doc, PathOf(n));
+            if (elements.Count == 0)
+            {
+                if (missing++ == 0) first = n;
+                continue;
+            }
+            foreach (var e in elements)
+            {
+                string? stop = LevelDataReader.Apply(new LevelSettings(), e) ?? LevelDataReader.Apply(new SpawnPointSettings(), e);
+                if (stop is not null) return $"{e.Name} stops reading at {stop}";
+            }
+        }
+        if (missing > 0)
+            return $"{missing} of its {LevelLayouts.Levels} levels are missing, the first Level{first.ToString(CultureInfo.InvariantCulture)}";
+        return null;
+    }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
+
     /// <summary>The path that selects a level's elements: "Levels/Level" and the level number.</summary>
     public static string PathOf(int level) => "Levels/Level" + level.ToString(CultureInfo.InvariantCulture);
 

@@ -33,10 +33,12 @@ public partial class Premenu : Component
         www = Device.Web.GetText(Runtime.Current.Settings.Get("LevelDataUrl"));
         var request = www;
         yield return Wait.Until(() => request.IsDone);
-        if (request.Error is not null || !TryParse(request.Text, out var downloaded))
+        XmlDocument? downloaded = null;
+        string? refused = request.Error is null ? Refusal(request.Text, out downloaded) : null;
+        if (request.Error is not null || refused is not null)
         {
-            // A download that is not a readable document counts as failed: the shipped copy is used.
-            if (request.Error is null) Log.Error("[level data] the downloaded level data is not a readable document; using the shipped copy");
+            // A download that is not whole level data counts as failed: the shipped copy is used.
+            if (refused is not null) Log.Error($"[level data] the downloaded level data is not usable: {refused}; using the shipped copy");
             LevelDocument.xmlDoc = LevelDocument.ParseShipped();
             Log.Info("Ferrud Taken from REsouces");
         }
@@ -64,10 +66,15 @@ public partial class Premenu : Component
         else Log.Info("Ferrud loaded from S3 leave it..");
     }
 
-    private static bool TryParse(string? text, out XmlDocument? doc)
+    // Why the downloaded text cannot be used as the level data, or null with the parsed document.
+    private static string? Refusal(string? text, out XmlDocument? doc)
     {
         doc = null;
-        return text is not null && SafeXml.TryParse(text, out doc, out _);
+        if (text is null) return "it is empty";
+        if (!SafeXml.TryParse(text, out var parsed, out string error)) return $"it is not a readable document ({error})";
+        if (LevelDocument.Unusable(parsed!) is { } why) return why;
+        doc = parsed;
+        return null;
     }
 
     private static void Chooselevel() =>

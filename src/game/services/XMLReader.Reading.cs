@@ -6,6 +6,12 @@ namespace Steadyhand.Services;
 
 public partial class XMLReader
 {
+    /// <summary>Most seconds a remote delay may ask for (a day); the game waits no longer than this.</summary>
+    public const int MaxRemoteSeconds = 24 * 60 * 60;
+
+    /// <summary>Most coins a remote reward may pay.</summary>
+    public const int MaxRemoteCoins = 1_000_000;
+
     /// <summary>
     /// Applies the common document from <see cref="MainNode"/> in its fixed order. The first missing
     /// element or attribute, or the first list entry that is not a number, stops the reading: what was
@@ -18,9 +24,9 @@ public partial class XMLReader
         if (m == null || root == null) return;
         if (!ReadList(root, "PopUpLvls", "RateInLvls", m.RatingPopInLevels)) return;
         if (!ReadList(root, "PopUpLvls", "ShareInLvls", m.SharingPopInLevels)) return;
-        if (!ReadInt(root, "Coins", "RateCoins", out int rateCoins)) return;
+        if (!ReadInt(root, "Coins", "RateCoins", MaxRemoteCoins, out int rateCoins)) return;
         m.RateCoins = rateCoins;
-        if (!ReadInt(root, "Coins", "ShareCoins", out int shareCoins)) return;
+        if (!ReadInt(root, "Coins", "ShareCoins", MaxRemoteCoins, out int shareCoins)) return;
         m.ShareCoins = shareCoins;
         if (!ReadList(root, "AdType", "RotationType", m.RotationAdsList)) return;
         if (!ReadList(root, "AdType", "RotationRewardType", m.RotationVideoAdsList)) return;
@@ -29,16 +35,16 @@ public partial class XMLReader
         m.RateDesc = rateDesc;
         if (!ReadText(root, "Desc", "ShareDesc", out var shareDesc)) return;
         m.ShareDesc = shareDesc;
-        if (!ReadFloat(root, "Addelay", "lcaddelay", out float lcDelay)) return;
+        if (!ReadFloat(root, "Addelay", "lcaddelay", MaxRemoteSeconds, out float lcDelay)) return;
         m.LcAdDelay = lcDelay;
-        if (!ReadFloat(root, "Addelay", "lfaddelay", out float lfDelay)) return;
+        if (!ReadFloat(root, "Addelay", "lfaddelay", MaxRemoteSeconds, out float lfDelay)) return;
         m.LfAdDelay = lfDelay;
-        if (!ReadFloat(root, "Addelay", "prelfdelay", out float preLfDelay)) return;
+        if (!ReadFloat(root, "Addelay", "prelfdelay", MaxRemoteSeconds, out float preLfDelay)) return;
         m.PreLfAdDelay = preLfDelay;
-        if (!ReadFloat(root, "Addelay", "upldelay", out float listDelay)) return;
+        if (!ReadFloat(root, "Addelay", "upldelay", MaxRemoteSeconds, out float listDelay)) return;
         m.LsAdDelay = listDelay;
         m.UpgradeAdDelay = listDelay;
-        if (!ReadInt(root, "Addelay", "Addelay", out int adDelay)) return;
+        if (!ReadInt(root, "Addelay", "Addelay", MaxRemoteSeconds, out int adDelay)) return;
         m.AdDelay = adDelay;
         m.LastAdShownTime = -m.AdDelay;
         if (!ReadText(root, "shareLink", "urlFB", out var shareUrl)) return;
@@ -102,29 +108,36 @@ public partial class XMLReader
         return true;
     }
 
-    private static bool ReadInt(XmlNode root, string element, string attribute, out int value)
+    /// <summary>A whole number from 0 to <paramref name="max"/>; one outside is brought to the nearer end, with a warning.</summary>
+    private static bool ReadInt(XmlNode root, string element, string attribute, int max, out int value)
     {
         value = 0;
         if (!ReadText(root, element, attribute, out var text)) return false;
         if (SafeXml.TryParseInt(text, out int parsed))
         {
-            value = parsed;
+            value = Math.Clamp(parsed, 0, max);
+            if (value != parsed) Clamped(root, element, attribute, text, value.ToString(CultureInfo.InvariantCulture));
             return true;
         }
         return Stop(root, element, attribute, "\"" + text + "\" is not a whole number");
     }
 
-    private static bool ReadFloat(XmlNode root, string element, string attribute, out float value)
+    /// <summary>A finite number from 0 to <paramref name="max"/>; one outside is brought to the nearer end, with a warning.</summary>
+    private static bool ReadFloat(XmlNode root, string element, string attribute, int max, out float value)
     {
         value = 0;
         if (!ReadText(root, element, attribute, out var text)) return false;
         if (SafeXml.TryParseFloat(text, out float parsed))
         {
-            value = parsed;
+            value = Math.Clamp(parsed, 0f, max);
+            if (value != parsed) Clamped(root, element, attribute, text, value.ToString("R", CultureInfo.InvariantCulture));
             return true;
         }
         return Stop(root, element, attribute, "\"" + text + "\" is not a number");
     }
+
+    private static void Clamped(XmlNode root, string element, string attribute, string text, string used) =>
+        Log.Warning("remote " + root.Name + " " + element + "/" + attribute + ": \"" + text + "\" is out of range; " + used + " is used");
 
     /// <summary>A list cut at '_': emptied, then filled entry by entry; a bad entry leaves it as far as it got.</summary>
     private static bool ReadList(XmlNode root, string element, string attribute, List<int> into)

@@ -37,10 +37,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (open) return true;
         try
         {
-            RL.InitAudioDevice();
-            if (!RL.IsAudioDeviceReady()) return false;
+            if (!QuietSoundLibraries.While(static () => { RL.InitAudioDevice(); return (bool)RL.IsAudioDeviceReady(); })) return false;
             RL.SetAudioStreamBufferSizeDefault(StreamChunk);
             open = true;
+            // With a device to play them on, the sounds are made ahead, off the frames.
+            _ = AudioClips.PrepareInBackground();
             return true;
         }
         catch (DllNotFoundException) { return false; }

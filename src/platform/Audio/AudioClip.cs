@@ -10,6 +10,7 @@ public sealed class AudioClip
     private float[]? samples;
     private Action<float[]>? fill;
     private float peak = -1f;
+    private readonly Lock gate = new();
 
     /// <summary>A clip from ready-made samples (the array is kept, not copied).</summary>
     public AudioClip(string name, int sampleRate, float[] samples, bool seamlessLoop = false)
@@ -63,7 +64,7 @@ public sealed class AudioClip
     public bool IsSeamlessLoop { get; }
 
     /// <summary>False for a deferred clip until its samples are first read.</summary>
-    public bool IsReady => samples is not null;
+    public bool IsReady => Volatile.Read(ref samples) is not null;
 
     /// <summary>The samples (a deferred clip makes them here, once).</summary>
     public ReadOnlySpan<float> Samples => Ensure();
@@ -96,25 +97,32 @@ public sealed class AudioClip
 
     private float[] Ensure()
     {
-        if (samples is not null) return samples;
-        var made = new float[SampleCount];
-        fill!(made);
-        fill = null;
-        samples = made;
-        return made;
+        var ready = Volatile.Read(ref samples);
+        if (ready is not null) return ready;
+        // A clip can be made ready ahead on another thread while a voice asks for it: it is filled once.
+        lock (gate)
+        {
+            if (samples is not null) return samples;
+            var made = new float[SampleCount];
+            fill!(made);
+            fill = null;
+            Volatile.Write(ref samples, made);
+            return made;
+        }
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s at {SampleRate} Hz)";
 }
 
 /// <summary>
-/// The clips the game plays, by name. A name that was never registered but is one of the built-in
-/// synthesized sounds (see <see cref="ClipNames"/>) is made on first use, so game code can ask for
-/// "rifle_shot" without any set-up; hosts call <see cref="LoadBuiltIns"/> at start-up to do that work early.
+/// The clips the game plays, by name. A clip is either registered ready-made or as a recipe that makes
+/// it the first time it is asked for, so a game can name all its sounds at start-up and pay for each
+/// only when it is used (or ahead, on another thread: see <see cref="PrepareInBackground"/>).
 /// </summary>
 public static class AudioClips
 {
     private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<AudioClip>> recipes = new(StringComparer.Ordinal);
     private static readonly Lock gate = new();
 
     /// <summary>Adds a clip under its name (replacing a clip of the same name).</summary>
@@ -122,6 +130,23 @@ public static class AudioClips
     {
         ArgumentNullException.ThrowIfNull(clip);
         lock (gate) clips[clip.Name] = clip;
+    }
+
+    /// <summary>
+    /// Names a clip that <paramref name="recipe"/> makes on first use (replacing an earlier recipe of
+    /// that name). A clip registered or already made under the name is kept.
+    /// </summary>
+    public static void RegisterRecipe(string name, Func<AudioClip> recipe)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (gate) recipes[name] = recipe;
+    }
+
+    /// <summary>Every name a recipe is registered under.</summary>
+    public static IReadOnlyList<string> RecipeNames
+    {
+        get { lock (gate) return recipes.Keys.ToArray(); }
     }
 
     /// <summary>The clip of that name, or null (and an error in the log) when there is none.</summary>
@@ -132,37 +157,68 @@ public static class AudioClips
         return null;
     }
 
-    /// <summary>The clip of that name, if it is registered or built in; logs nothing.</summary>
+    /// <summary>The clip of that name, registered or made from its recipe now; logs nothing.</summary>
     public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
     {
+        Func<AudioClip>? recipe;
         lock (gate)
         {
             if (clips.TryGetValue(name, out clip)) return true;
-            if (!ClipSynth.Knows(name)) return false;
-            clip = ClipSynth.Make(name);
-            clips[name] = clip;
+            if (!recipes.TryGetValue(name, out recipe)) return false;
+        }
+        // Made outside the lock, so a long recipe never holds up a clip that is ready; when two threads
+        // make the same one, the first to finish is kept and both get it.
+        var made = recipe();
+        if (made is null || made.Name != name)
+            throw new InvalidOperationException($"the recipe for \"{name}\" made {(made is null ? "nothing" : $"a clip named \"{made.Name}\"")}");
+        lock (gate)
+        {
+            if (!clips.TryGetValue(name, out clip)) clips[name] = clip = made;
             return true;
         }
     }
 
     public static bool Contains(string name)
     {
-        lock (gate) return clips.ContainsKey(name) || ClipSynth.Knows(name);
+        lock (gate) return clips.ContainsKey(name) || recipes.ContainsKey(name);
     }
 
-    /// <summary>Makes every built-in clip now; music beds stay deferred unless <paramref name="includeMusic"/>.</summary>
-    public static void LoadBuiltIns(bool includeMusic = false)
+    /// <summary>Makes every recipe's clip now; the samples of deferred clips (music beds) too when <paramref name="includeDeferred"/>.</summary>
+    public static void MakeAll(bool includeDeferred = false)
     {
-        foreach (var name in ClipSynth.Names)
+        foreach (var name in RecipeNames)
         {
-            if (!TryGet(name, out var clip)) continue;
-            if (includeMusic || !ClipSynth.IsMusic(name)) _ = clip.Samples;
+            if (TryGet(name, out var clip) && includeDeferred) _ = clip.Samples;
         }
     }
 
-    /// <summary>Forgets every registered clip (built-ins are made again on next use).</summary>
+    /// <summary>
+    /// Makes every recipe's clip, deferred samples included, on a thread of its own, so the first use of
+    /// a sound in play finds it ready. A clip asked for meanwhile is made (or waited for) by the one who
+    /// asks. A recipe that fails here is left for its first use, which reports it where it happens.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.Run(static () =>
+    {
+        foreach (var name in RecipeNames)
+        {
+            try
+            {
+                if (TryGet(name, out var clip)) _ = clip.Samples;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Made again, and reported, on first use.
+            }
+        }
+    });
+
+    /// <summary>Forgets every clip and every recipe.</summary>
     public static void Clear()
     {
-        lock (gate) clips.Clear();
+        lock (gate)
+        {
+            clips.Clear();
+            recipes.Clear();
+        }
     }
 }

@@ -1,7 +1,10 @@
 namespace Steadyhand.Platform;
 
-/// <summary>Small signal-making blocks for the clip synthesizer: seeded noise, filters, oscillators, buffer finishing.</summary>
-internal static class Dsp
+/// <summary>
+/// Small signal-making blocks for sound recipes (see <see cref="AudioClips.RegisterRecipe"/>): seeded
+/// noise, filters, oscillators and the finishing of a buffer (fades, level, loop seams).
+/// </summary>
+public static class Dsp
 {
     public const double Tau = Math.PI * 2;
 
@@ -81,7 +84,7 @@ internal static class Dsp
 }
 
 /// <summary>Seeded white noise in [-1, 1] (xorshift).</summary>
-internal struct Noise(uint seed)
+public struct Noise(uint seed)
 {
     private uint state = seed == 0 ? 0x9E3779B9u : seed;
 
@@ -100,7 +103,7 @@ internal struct Noise(uint seed)
 }
 
 /// <summary>One-pole low-pass filter.</summary>
-internal struct LowPass
+public struct LowPass
 {
     private float a, y;
 
@@ -119,7 +122,7 @@ internal struct LowPass
 }
 
 /// <summary>Band-pass biquad (constant 0 dB peak), centre and width settable per sample.</summary>
-internal struct BandPass
+public struct BandPass
 {
     private float b0, b2, a1, a2, x1, x2, y1, y2;
 
@@ -146,7 +149,7 @@ internal struct BandPass
 }
 
 /// <summary>A sine oscillator by rotation (cheap per sample, exact in double precision over a clip's length).</summary>
-internal struct Osc
+public struct Osc
 {
     private double re, im;
     private readonly double c, s;

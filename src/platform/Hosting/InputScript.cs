@@ -37,7 +37,7 @@ public sealed class InputScript
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0)
+            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !(t >= 0) || double.IsInfinity(t))
                 throw new FormatException($"input script line {i + 1}: expected \"TIME VERB ...\", got \"{line}\"");
             string verb = parts[1];
             if (!arity.TryGetValue(verb, out int n))
@@ -48,7 +48,7 @@ public sealed class InputScript
                 throw new FormatException($"input script line {i + 1}: \"{verb}\" takes {n} value(s)");
             if (verb is "tap" or "down" or "move" or "up" or "wheel")
                 foreach (var a in args)
-                    if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                    if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
                         throw new FormatException($"input script line {i + 1}: \"{a}\" is not a number");
             if (verb is "key" or "keydown" or "keyup" && !TryKey(args[0], out _))
                 throw new FormatException($"input script line {i + 1}: unknown key \"{args[0]}\"");
@@ -64,7 +64,10 @@ public sealed class InputScript
     public static bool TryKey(string name, out Key key)
     {
         if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None;
+        // Only named keys: Enum.TryParse also takes any number ("999"), which names no key.
+        key = Key.None;
+        return name.Length > 0 && !char.IsAsciiDigit(name[0]) && name[0] != '-' && name[0] != '+'
+            && Enum.TryParse(name, ignoreCase: true, out key) && Enum.IsDefined(key) && key != Key.None;
     }
 
     /// <summary>Feeds every event due by <paramref name="realTime"/> into the runtime's input (call before each frame).</summary>

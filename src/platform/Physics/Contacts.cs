@@ -142,7 +142,7 @@ public abstract partial class Collider : Component
             {
                 var c = list[i];
                 if (c.dying) continue;
-                if (c is Rigidbody rb) { body = rb; break; }
+                if (c is Rigidbody rb) { body = rb.joinedTo ?? rb; break; }
                 if (controller is null && c is CharacterController cc) controller = cc;
             }
             if (body is not null) break;

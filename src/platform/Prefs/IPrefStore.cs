@@ -10,6 +10,14 @@ public interface IPrefStore
     /// <summary>Whether the key holds a value of any kind.</summary>
     bool HasKey(string key);
 
+    /// <summary>The kind of value the key holds; false when it holds none.</summary>
+    bool TryGetKind(string key, out PrefKind kind)
+    {
+        bool found = Snapshot().TryGetValue(key, out var value);
+        kind = value.Kind;
+        return found;
+    }
+
     /// <summary>The int stored under the key, or <paramref name="fallback"/>.</summary>
     int GetInt(string key, int fallback = 0);
 

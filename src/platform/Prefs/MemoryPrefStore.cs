@@ -25,6 +25,9 @@ public sealed class MemoryPrefStore : IPrefStore
     public bool HasKey(string key) => _table.HasKey(key);
 
     /// <inheritdoc/>
+    public bool TryGetKind(string key, out PrefKind kind) => _table.TryGetKind(key, out kind);
+
+    /// <inheritdoc/>
     public int GetInt(string key, int fallback = 0) => _table.TryGet(key, PrefKind.Int, out var v) ? v.IntValue : fallback;
 
     /// <inheritdoc/>

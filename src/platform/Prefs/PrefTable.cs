@@ -17,6 +17,14 @@ internal sealed class PrefTable
         return _entries.ContainsKey(key);
     }
 
+    public bool TryGetKind(string key, out PrefKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool found = _entries.TryGetValue(key, out var value);
+        kind = value.Kind;
+        return found;
+    }
+
     public bool TryGet(string key, PrefKind kind, out PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

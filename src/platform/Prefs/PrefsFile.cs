@@ -62,8 +62,13 @@ internal static class PrefsFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses the file; on failure, <paramref name="reason"/> says what is wrong in a few words.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, out PrefTable table, out string reason)
+    /// <summary>
+    /// Parses the file. A file that is not a store of this version fails whole, with
+    /// <paramref name="reason"/> saying what is wrong in a few words. In a store that is, each entry that
+    /// does not read (a value of the wrong shape, unreadable text, a key given again) is left out of
+    /// <paramref name="table"/> and described in <paramref name="setAside"/>; every other entry is kept.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out PrefTable table, out string reason, List<string> setAside)
     {
         table = new PrefTable();
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
@@ -82,20 +87,11 @@ internal static class PrefsFile
         }
 
         using (doc)
-        {
-            try
-            {
-                reason = ReadRoot(doc.RootElement, table) ?? "";
-            }
-            catch (InvalidOperationException e)
-            {
-                // A key or string with broken UTF-8 or an unpaired \uD800-style escape.
-                reason = "unreadable text: " + e.Message;
-            }
-        }
+            reason = ReadRoot(doc.RootElement, table, setAside) ?? "";
         if (reason.Length == 0)
             return true;
         table = new PrefTable();
+        setAside.Clear();
         return false;
     }
 
@@ -111,8 +107,8 @@ internal static class PrefsFile
             w.WriteRawValue(v.ToString("R", CultureInfo.InvariantCulture));
     }
 
-    // Returns null when the root is a well-formed store, otherwise the reason it is not.
-    private static string? ReadRoot(JsonElement root, PrefTable table)
+    // Returns null when the root is a store of this version, otherwise the reason it is not.
+    private static string? ReadRoot(JsonElement root, PrefTable table, List<string> setAside)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return "the top level is not an object";
@@ -120,7 +116,16 @@ internal static class PrefsFile
         JsonElement? version = null, entries = null;
         foreach (var member in root.EnumerateObject())
         {
-            switch (member.Name)
+            string name;
+            try
+            {
+                name = member.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                return "a member name is not readable text";
+            }
+            switch (name)
             {
                 case "version" when version is null:
                     version = member.Value;
@@ -129,28 +134,53 @@ internal static class PrefsFile
                     entries = member.Value;
                     break;
                 case "version" or "entries":
-                    return $"\"{member.Name}\" appears twice";
+                    return $"\"{name}\" appears twice";
                 default:
-                    return $"unexpected member \"{member.Name}\"";
+                    return $"unexpected member \"{name}\"";
             }
         }
 
         if (version is not { } v)
             return "no \"version\"";
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int number) || number != Version)
-            return $"version is {v.GetRawText()}, expected {Version}";
+            return $"version is {Shorten(v.GetRawText())}, expected {Version}";
         if (entries is not { ValueKind: JsonValueKind.Object } e)
             return "\"entries\" is missing or not an object";
 
         foreach (var entry in e.EnumerateObject())
         {
-            if (ReadEntry(entry.Value) is not { } value)
-                return $"entry \"{entry.Name}\" is not one of {{\"i\":int}}, {{\"f\":float}}, {{\"s\":string}}: {entry.Value.GetRawText()}";
-            if (!table.TryAdd(entry.Name, value))
-                return $"entry \"{entry.Name}\" appears twice";
+            string key;
+            try
+            {
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                // A key with an unpaired \uD800-style escape.
+                setAside.Add("an entry whose key is not readable text");
+                continue;
+            }
+
+            PrefValue? value;
+            try
+            {
+                value = ReadEntry(entry.Value);
+            }
+            catch (InvalidOperationException)
+            {
+                setAside.Add($"entry \"{key}\" holds text that is not readable");
+                continue;
+            }
+            if (value is null)
+                setAside.Add($"entry \"{key}\" is not one of {{\"i\":int}}, {{\"f\":float}}, {{\"s\":string}}: {Shorten(entry.Value.GetRawText())}");
+            else if (!table.TryAdd(key, value.Value))
+                setAside.Add($"entry \"{key}\" appears again; the first one is kept");
         }
         return null;
     }
+
+    // Keeps a log line short whatever the file holds.
+    private static string Shorten(string raw) => raw.Length <= 60 ? raw : raw[..60] + "...";
 
     private static PrefValue? ReadEntry(JsonElement entry)
     {

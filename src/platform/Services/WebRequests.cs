@@ -56,11 +56,15 @@ public sealed class WebRequests : IWebRequests, IDisposable
     public void Pump()
     {
         pumpCount++;
-        if (transfers.Count == 0)
+        if (transfers.Count > 0)
         {
-            return;
+            // Apart, so a frame with nothing to hand over allocates nothing (the lambda's captures are made on entry).
+            FinishDone();
         }
+    }
 
+    private void FinishDone()
+    {
         var finished = new List<Transfer>();
         transfers.RemoveAll(t =>
         {

@@ -7,7 +7,17 @@ namespace Steadyhand.Tests.Boot;
 public sealed class BootAndLoadingTests
 {
     private const string Url = "https://levels.example.test/Levelsdata.xml";
-    private const string Remote = "<Levels><Level1 Timervalue=\"77\"/></Levels>";
+
+    /// <summary>The shipped level data with <paramref name="change"/> made to its text.</summary>
+    private static string Shipped(Func<string, string>? change = null)
+    {
+        TextResources.Register(typeof(GameSetup).Assembly);
+        string text = TextResources.Load(LevelDocument.ResourceName)!;
+        return change is null ? text : change(text);
+    }
+
+    // A whole level document that differs from the shipped one in the first level's time.
+    private static string Remote() => Shipped(t => t.Replace("<Level1 Timervalue=\"180\"", "<Level1 Timervalue=\"77\"", StringComparison.Ordinal));
 
     private static HeadlessRun Boot(MemoryPrefStore? prefs = null, Action<FakeWebRequests>? script = null)
     {
@@ -50,7 +60,7 @@ public sealed class BootAndLoadingTests
     [Fact]
     public void A_download_within_ten_seconds_supplies_the_document()
     {
-        using var run = Boot(script: web => web.RespondText(Url, Remote, afterPumps: 300));
+        using var run = Boot(script: web => web.RespondText(Url, Remote(), afterPumps: 300));
         run.RunUntil(() => Loading.Levelname is not null, "the boot's choice", 12);
         Assert.InRange(run.RealNow, 4.9, 5.1);
         Assert.True(run.Log.Contains("Ferrud Loaded from S3"));
@@ -82,6 +92,38 @@ public sealed class BootAndLoadingTests
         Assert.True(run.Log.Contains("Ferrud Taken from REsouces"));
         Assert.NotNull(LevelDocument.xmlDoc!.SelectSingleNode("Levels/Level100"));
         run.AssertNoErrors();
+    }
+
+    public static TheoryData<string, string, string> NotLevelData() => new()
+    {
+        { "an error page", "<html><head><title>503</title></head><body><p>Service unavailable</p></body></html>", "its root is <html>, not <Levels>" },
+        { "no levels", "<Levels/>", "100 of its 100 levels are missing, the first Level1" },
+        { "a renamed root", Shipped(t => t.Replace("<Levels>", "<Levelz>", StringComparison.Ordinal).Replace("</Levels>", "</Levelz>", StringComparison.Ordinal)), "its root is <Levelz>" },
+        { "a single level", "<Levels><Level1 Timervalue=\"77\"/></Levels>", "Level1 stops reading at Dynamichealth" },
+        { "the last level missing", Shipped(t => t[..t.IndexOf("<Level100 ", StringComparison.Ordinal)] + "</Levels>"), "1 of its 100 levels are missing, the first Level100" },
+        { "a number that does not read", Shipped(t => t.Replace("<Level7 Timervalue=\"", "<Level7 Timervalue=\"x", StringComparison.Ordinal)), "Level7 stops reading at Timervalue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotLevelData))]
+    public void A_downloaded_document_that_is_not_whole_level_data_is_refused_for_the_shipped_copy(string kind, string body, string why)
+    {
+        using var run = Boot(script: web => web.RespondText(Url, body));
+        run.ExpectError("[level data] the downloaded level data is not usable: ");
+        run.Step(4);
+        var refusal = Assert.Single(run.Log.Errors, l => l.Text.StartsWith("[level data]", StringComparison.Ordinal));
+        Assert.True(refusal.Text.Contains(why, StringComparison.Ordinal), $"{kind}: {refusal.Text}");
+        Assert.True(run.Log.Contains("Ferrud Taken from REsouces"));
+        Assert.False(run.Log.Contains("Ferrud Loaded from S3"));
+        Assert.Equal(LevelDocument.ParseShipped().OuterXml, LevelDocument.xmlDoc!.OuterXml);
+        run.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_shipped_level_data_is_whole_level_data()
+    {
+        using var run = GameRun.Create();
+        Assert.Null(LevelDocument.Unusable(LevelDocument.ParseShipped()));
     }
 
     [Theory]

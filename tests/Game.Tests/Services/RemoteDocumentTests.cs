@@ -118,7 +118,13 @@ public sealed class RemoteDocumentTests
         },
         { "PopUpLvls", "RateInLvls", "", m => Assert.Empty(m.RatingPopInLevels) },
         { "Addelay", "lfaddelay", "2e1", m => Assert.Equal(20f, m.LfAdDelay) },
-        { "Coins", "RateCoins", " -5 ", m => Assert.Equal(-5, m.RateCoins) },
+        // Numbers outside what the game can use are brought to the nearer end of the range, and the reading goes on.
+        { "Coins", "RateCoins", " -5 ", m => Assert.Equal((0, 75), (m.RateCoins, m.ShareCoins)) },
+        { "Coins", "ShareCoins", "2147483647", m => Assert.Equal(XMLReader.MaxRemoteCoins, m.ShareCoins) },
+        { "Addelay", "Addelay", "-2147483648", m => Assert.Equal((0, 0f, "https://share.test/steadyhand"), (m.AdDelay, m.LastAdShownTime, m.ShareUrl)) },
+        { "Addelay", "Addelay", "2147483647", m => Assert.Equal((86_400, -86_400f), (m.AdDelay, m.LastAdShownTime)) },
+        { "Addelay", "lcaddelay", "-0.5", m => Assert.Equal((0f, 2.25f), (m.LcAdDelay, m.LfAdDelay)) },
+        { "Addelay", "upldelay", "3.4e38", m => Assert.Equal((86_400f, 86_400f), (m.LsAdDelay, m.UpgradeAdDelay)) },
     };
 
     [Theory]
@@ -138,6 +144,7 @@ public sealed class RemoteDocumentTests
         Assert.Equal(2, m.AdIndexAtRAdsList);
         run.Step(12);
         check(m);
+        Assert.True(run.Log.Count("is out of range") <= 1);
     }
 
     [Theory]

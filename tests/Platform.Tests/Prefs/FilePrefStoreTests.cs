@@ -129,34 +129,99 @@ public sealed class FilePrefStoreTests : IDisposable
     [InlineData("no version", """{"entries":{"A":{"i":1}}}""")]
     [InlineData("no entries", """{"version":1}""")]
     [InlineData("entries as array", """{"version":1,"entries":[{"i":1}]}""")]
-    [InlineData("unknown kind", """{"version":1,"entries":{"A":{"i":1},"B":{"q":1}}}""")]
-    [InlineData("two kinds in one entry", """{"version":1,"entries":{"A":{"i":1,"s":"1"}}}""")]
-    [InlineData("empty entry", """{"version":1,"entries":{"A":{}}}""")]
-    [InlineData("int with a fraction", """{"version":1,"entries":{"A":{"i":1.5}}}""")]
-    [InlineData("int out of range", """{"version":1,"entries":{"A":{"i":3000000000}}}""")]
-    [InlineData("float out of range", """{"version":1,"entries":{"A":{"f":1e39}}}""")]
-    [InlineData("string holding a number", """{"version":1,"entries":{"A":{"s":5}}}""")]
-    [InlineData("key given twice", """{"version":1,"entries":{"A":{"i":1},"A":{"i":2}}}""")]
-    [InlineData("unpaired surrogate escape", """{"version":1,"entries":{"A":{"s":"\ud800"}}}""")]
-    public void Unreadable_file_is_kept_as_bad_and_the_store_starts_empty(string name, string content)
+    [InlineData("unexpected member", """{"version":1,"entries":{"A":{"i":1}},"extra":0}""")]
+    public void Unreadable_file_is_kept_aside_whole_and_the_store_starts_empty(string name, string content)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(PrefsPath, bytes);
         File.WriteAllText(BadPath, "an older bad file");
+        var levels = new List<LogLevel>();
 
-        var store = Open();
+        var store = new FilePrefStore(_folder.Path, (level, line) => { levels.Add(level); _log.Add(line); });
 
         Assert.Empty(store.Snapshot());
-        Assert.Equal(bytes, File.ReadAllBytes(BadPath));
+        Assert.Equal("an older bad file", File.ReadAllText(BadPath));
+        Assert.Equal(bytes, File.ReadAllBytes(BadPath + ".2"));
         Assert.False(File.Exists(PrefsPath), name);
         string message = Assert.Single(_log);
+        Assert.Equal([LogLevel.Error], levels);
         Assert.StartsWith("[prefs] could not read prefs.json (", message, StringComparison.Ordinal);
-        Assert.EndsWith("); kept it as prefs.json.bad and started fresh", message, StringComparison.Ordinal);
+        Assert.EndsWith("); kept it as prefs.json.bad.2 and started fresh", message, StringComparison.Ordinal);
 
         store.SetInt("Coins", 5);
         Assert.Equal(5, Open().GetInt("Coins"));
-        Assert.Equal(bytes, File.ReadAllBytes(BadPath));
+        Assert.Equal(bytes, File.ReadAllBytes(BadPath + ".2"));
         Assert.Single(_log);
+    }
+
+    [Theory]
+    [InlineData("unknown kind", """{"B":{"q":1}}""", "B")]
+    [InlineData("two kinds in one entry", """{"B":{"i":1,"s":"1"}}""", "B")]
+    [InlineData("empty entry", """{"B":{}}""", "B")]
+    [InlineData("not an object", """{"B":7}""", "B")]
+    [InlineData("int with a fraction", """{"B":{"i":1.5}}""", "B")]
+    [InlineData("int given as text", """{"B":{"i":"12345"}}""", "B")]
+    [InlineData("int out of range", """{"B":{"i":3000000000}}""", "B")]
+    [InlineData("float out of range", """{"B":{"f":1e39}}""", "B")]
+    [InlineData("string holding a number", """{"B":{"s":5}}""", "B")]
+    [InlineData("unpaired surrogate escape in a value", """{"B":{"s":"\ud800"}}""", "B")]
+    [InlineData("unpaired surrogate escape in a key", """{"\udc00":{"i":2}}""", "key is not readable")]
+    [InlineData("key given twice", """{"A":{"i":2}}""", "A")]
+    public void Entry_that_does_not_read_is_set_aside_and_every_other_entry_is_kept(string name, string badEntries, string named)
+    {
+        // Good entries around the bad one: A before it, Z after it.
+        string content = """{"version":1,"entries":{"A":{"i":1},""" + badEntries[1..^1] + ""","Z":{"s":"z"}}}""";
+        byte[] bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
+        var levels = new List<LogLevel>();
+
+        var store = new FilePrefStore(_folder.Path, (level, line) => { levels.Add(level); _log.Add(line); });
+
+        var kept = store.Snapshot();
+        Assert.Equal(["A", "Z"], kept.Keys);
+        Assert.Equal(PrefValue.Of(1), kept["A"]);
+        Assert.Equal(PrefValue.Of("z"), kept["Z"]);
+        string message = Assert.Single(_log);
+        Assert.Equal([LogLevel.Warning], levels);
+        Assert.StartsWith("[prefs] set aside 1 entry of prefs.json that could not be read (", message, StringComparison.Ordinal);
+        Assert.Contains(named, message, StringComparison.Ordinal);
+        Assert.EndsWith("kept the file as it was as prefs.json.bad, and every other entry", message, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(BadPath));
+        // prefs.json already holds only what read, so the next start sets nothing aside again.
+        Assert.True(FileText() == """{"version":1,"entries":{"A":{"i":1},"Z":{"s":"z"}}}""", $"{name}: prefs.json holds {FileText()}");
+        Assert.Equal(kept, Open().Snapshot());
+        Assert.Single(_log);
+        Assert.False(File.Exists(BadPath + ".2"));
+    }
+
+    [Fact]
+    public void A_store_with_one_bad_entry_keeps_the_progress_of_every_other_key()
+    {
+        File.WriteAllText(PrefsPath, """{"version":1,"entries":{"Earnedcash":{"i":4200},"Levelsunlocked":{"i":"12345"},"SessionCount":{"i":9}}}""");
+
+        var store = Open();
+
+        Assert.Equal(4200, store.GetInt("Earnedcash"));
+        Assert.Equal(9, store.GetInt("SessionCount"));
+        Assert.False(store.HasKey("Levelsunlocked"));
+        Assert.Contains("\"Levelsunlocked\"", Assert.Single(_log), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_unreadable_store_gets_a_copy_of_its_own()
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            File.WriteAllText(PrefsPath, "garbage " + i);
+            Open().SetInt("Coins", i);
+        }
+
+        Assert.Equal("garbage 1", File.ReadAllText(BadPath));
+        Assert.Equal("garbage 2", File.ReadAllText(BadPath + ".2"));
+        Assert.Equal("garbage 3", File.ReadAllText(BadPath + ".3"));
+        Assert.Equal(3, Open().GetInt("Coins"));
+        Assert.Equal(3, _log.Count);
+        Assert.EndsWith("kept it as prefs.json.bad.3 and started fresh", _log[2], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -164,14 +229,58 @@ public sealed class FilePrefStoreTests : IDisposable
     {
         byte[] bytes = Encoding.UTF8.GetBytes("{ broken");
         File.WriteAllBytes(PrefsPath, bytes);
-        Directory.CreateDirectory(Path.Combine(BadPath, "in-the-way"));
+        // Every name a copy could take is already used.
+        for (int n = 1; n <= FilePrefStore.MaxBadCopies; n++)
+            Directory.CreateDirectory(_folder.File(FilePrefStore.CopyName(n)));
 
         var store = Open();
         store.SetInt("Coins", 5);
 
         Assert.Equal(5, store.GetInt("Coins"));
         Assert.Equal(bytes, File.ReadAllBytes(PrefsPath));
-        Assert.StartsWith("[prefs] error: could not read prefs.json (", Assert.Single(_log), StringComparison.Ordinal);
+        string message = Assert.Single(_log);
+        Assert.StartsWith("[prefs] error: could not read prefs.json (", message, StringComparison.Ordinal);
+        Assert.Contains("100 earlier copies are already there", message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_named_prefs_json_is_said_to_be_a_folder_and_is_left_alone()
+    {
+        Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));
+        var levels = new List<LogLevel>();
+
+        var store = new FilePrefStore(_folder.Path, (level, line) => { levels.Add(level); _log.Add(line); });
+        store.SetInt("Coins", 5);
+        store.SetInt("Coins", 6);
+
+        Assert.Equal(6, store.GetInt("Coins"));
+        Assert.True(Directory.Exists(Path.Combine(PrefsPath, "inside")));
+        Assert.Equal([LogLevel.Error], levels);
+        string message = Assert.Single(_log);
+        Assert.Contains("prefs.json is a folder, not a file", message, StringComparison.Ordinal);
+        Assert.Contains("progress will not be saved", message, StringComparison.Ordinal);
+        Assert.DoesNotContain("Could not find", message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("under a file")]
+    public void A_data_folder_that_cannot_be_made_is_said_once_as_an_error(string where)
+    {
+        string file = _folder.File("data");
+        File.WriteAllText(file, "x");
+        string folder = where == "a file" ? file : Path.Combine(file, "deeper");
+        var levels = new List<LogLevel>();
+
+        var store = new FilePrefStore(folder, (level, line) => { levels.Add(level); _log.Add(line); });
+        for (int i = 0; i < 3; i++) store.SetInt("Coins", i);
+
+        Assert.Equal(2, store.GetInt("Coins"));
+        Assert.Equal([LogLevel.Error], levels);
+        string message = Assert.Single(_log);
+        Assert.StartsWith("[prefs] error: could not make the data folder ", message, StringComparison.Ordinal);
+        Assert.Contains($"({file} is a file, not a folder)", message, StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(file));
     }
 
     [Theory]
@@ -205,15 +314,19 @@ public sealed class FilePrefStoreTests : IDisposable
         Assert.Empty(_log);
 
         store.SetInt("Coins", 2);
+        store.SetInt("Coins", 3);
+        store.SetInt("Coins", 2);
         Assert.Equal(2, store.GetInt("Coins"));
         Assert.Equal(saved, FileText());
+        // Said once, however many saves fail.
         Assert.StartsWith("[prefs] error: could not save prefs.json (", Assert.Single(_log), StringComparison.Ordinal);
 
         Directory.Delete(TempPath, recursive: true);
         store.SetInt("Coins", 2);
 
         Assert.Equal(2, Open().GetInt("Coins"));
-        Assert.Single(_log);
+        Assert.Equal(2, _log.Count);
+        Assert.Equal("[prefs] saving prefs.json works again; everything is saved", _log[1]);
     }
 
     [Fact]

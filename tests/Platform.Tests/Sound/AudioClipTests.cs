@@ -44,26 +44,49 @@ public class AudioClipTests : IDisposable
         Assert.Equal(1, fills);
     }
 
+    /// <summary>A recipe for a short tone that counts how often it was made.</summary>
+    private sealed class Recipe(string name, int length = 64, bool deferred = false)
+    {
+        public int Made;
+
+        public AudioClip Make()
+        {
+            Interlocked.Increment(ref Made);
+            if (deferred) return AudioClip.Deferred(name, 22050, length, buf => buf.AsSpan().Fill(0.5f));
+            var samples = new float[length];
+            samples.AsSpan().Fill(0.25f);
+            return new AudioClip(name, 22050, samples);
+        }
+    }
+
     [Fact]
-    public void Built_in_names_are_made_on_first_lookup_and_then_kept()
+    public void A_recipe_is_made_on_first_lookup_and_then_kept()
     {
         using var rt = new Runtime(new HostSettings { DebugKeys = true });
-        var first = AudioClips.Get(ClipNames.Tick);
+        var tick = new Recipe("tick");
+        AudioClips.RegisterRecipe("tick", tick.Make);
+        Assert.True(AudioClips.Contains("tick"));
+        Assert.Equal(0, tick.Made);
+        var first = AudioClips.Get("tick");
         Assert.NotNull(first);
-        Assert.Same(first, AudioClips.Get(ClipNames.Tick));
+        Assert.Same(first, AudioClips.Get("tick"));
+        Assert.Equal(1, tick.Made);
         Assert.Empty(rt.Log.Errors);
     }
 
     [Fact]
-    public void A_registered_clip_is_found_by_name_and_replaces_a_built_in_of_that_name()
+    public void A_registered_clip_is_found_by_name_and_wins_over_a_recipe_of_that_name()
     {
         using var rt = new Runtime(new HostSettings { DebugKeys = true });
+        var recipe = new Recipe("tick");
+        AudioClips.RegisterRecipe("tick", recipe.Make);
         var own = new AudioClip("door_creak", 22050, new float[100]);
-        var tick = new AudioClip(ClipNames.Tick, 22050, new float[100]);
+        var tick = new AudioClip("tick", 22050, new float[100]);
         AudioClips.Register(own);
         AudioClips.Register(tick);
         Assert.Same(own, AudioClips.Get("door_creak"));
-        Assert.Same(tick, AudioClips.Get(ClipNames.Tick));
+        Assert.Same(tick, AudioClips.Get("tick"));
+        Assert.Equal(0, recipe.Made);
         Assert.Empty(rt.Log.Errors);
     }
 
@@ -77,12 +100,71 @@ public class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void Loading_the_built_ins_makes_the_effects_and_leaves_the_music_for_later()
+    public void A_recipe_that_makes_a_clip_of_another_name_is_refused_on_use()
     {
-        AudioClips.LoadBuiltIns();
-        Assert.True(AudioClips.TryGet(ClipNames.Explosion, out var boom));
+        AudioClips.RegisterRecipe("tick", new Recipe("tock").Make);
+        var ex = Assert.Throws<InvalidOperationException>(() => AudioClips.TryGet("tick", out _));
+        Assert.Contains("tock", ex.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => AudioClips.TryGet("tick", out _)); // not kept
+    }
+
+    [Fact]
+    public void Making_all_leaves_deferred_samples_for_later_unless_asked()
+    {
+        AudioClips.RegisterRecipe("boom", new Recipe("boom").Make);
+        AudioClips.RegisterRecipe("bed", new Recipe("bed", deferred: true).Make);
+        AudioClips.MakeAll();
+        Assert.True(AudioClips.TryGet("boom", out var boom));
         Assert.True(boom.IsReady);
-        Assert.True(AudioClips.TryGet(ClipNames.MusicMenu, out var menu));
-        Assert.False(menu.IsReady);
+        Assert.True(AudioClips.TryGet("bed", out var bed));
+        Assert.False(bed.IsReady);
+        AudioClips.MakeAll(includeDeferred: true);
+        Assert.True(bed.IsReady);
+    }
+
+    [Fact]
+    public async Task Sounds_made_ahead_on_another_thread_are_the_ones_play_finds_and_each_is_made_once()
+    {
+        var recipes = Enumerable.Range(0, 12).Select(i => new Recipe("clip" + i, length: 20000, deferred: i % 3 == 0)).ToList();
+        foreach (var (r, i) in recipes.Select((r, i) => (r, i))) AudioClips.RegisterRecipe("clip" + i, r.Make);
+        var ahead = AudioClips.PrepareInBackground();
+        // Meanwhile the game asks for them in the other order, as play would.
+        var asked = new List<AudioClip>();
+        for (int i = recipes.Count - 1; i >= 0; i--)
+        {
+            Assert.True(AudioClips.TryGet("clip" + i, out var clip));
+            Assert.Equal(i % 3 == 0 ? 0.5f : 0.25f, clip.Samples[^1]);
+            asked.Add(clip);
+        }
+        await ahead.WaitAsync(TimeSpan.FromSeconds(30));
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            Assert.True(AudioClips.TryGet("clip" + i, out var clip));
+            Assert.Same(asked[recipes.Count - 1 - i], clip);
+            Assert.True(clip.IsReady);
+            Assert.InRange(recipes[i].Made, 1, 2); // both sides may make one; only one is kept
+        }
+    }
+
+    [Fact]
+    public void A_deferred_clip_read_from_many_threads_at_once_is_filled_once()
+    {
+        int fills = 0;
+        var clip = AudioClip.Deferred("bed", 22050, 50000, buf =>
+        {
+            Interlocked.Increment(ref fills);
+            for (int i = 0; i < buf.Length; i++) buf[i] = i % 7 * 0.1f;
+        });
+        using var start = new Barrier(8);
+        var peaks = new float[8];
+        var readers = Enumerable.Range(0, 8).Select(k => new Thread(() =>
+        {
+            start.SignalAndWait();
+            peaks[k] = clip.Samples[^1] + clip.Samples[6];
+        })).ToList();
+        readers.ForEach(t => t.Start());
+        readers.ForEach(t => t.Join());
+        Assert.Equal(1, fills);
+        Assert.All(peaks, p => Assert.Equal(49999 % 7 * 0.1f + 0.6f, p, 5));
     }
 }

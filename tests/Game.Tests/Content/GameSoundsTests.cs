@@ -1,8 +1,14 @@
-namespace Steadyhand.Platform.Tests.Sound;
+using Steadyhand.Content.Sounds;
 
-public class ClipSynthTests
+namespace Steadyhand.Tests.Content;
+
+public class GameSoundsTests : IDisposable
 {
-    // Every built-in clip, with whether it is a loop and the range its length must fall in.
+    public GameSoundsTests() => AudioClips.Clear();
+
+    public void Dispose() => AudioClips.Clear();
+
+    // Every sound of the game, with whether it is a loop and the range its length must fall in.
     public static TheoryData<string, bool, float, float> Catalogue => new()
     {
         { ClipNames.SniperShot, false, 1.0f, 2.5f },
@@ -24,22 +30,22 @@ public class ClipSynthTests
     };
 
     [Fact]
-    public void The_catalogue_covers_every_built_in_name()
+    public void The_catalogue_covers_every_sound_of_the_game()
     {
         var listed = Catalogue.Select(row => (string)row[0]).ToHashSet();
-        Assert.Equal(listed.OrderBy(n => n), ClipSynth.Names.OrderBy(n => n));
+        Assert.Equal(listed.OrderBy(n => n), GameSounds.Names.OrderBy(n => n));
     }
 
     [Theory]
     [MemberData(nameof(Catalogue))]
-    public void Built_in_clips_are_audible_never_clip_and_have_their_length(string name, bool loop, float minLength, float maxLength)
+    public void Sounds_are_audible_never_clip_and_have_their_length(string name, bool loop, float minLength, float maxLength)
     {
-        var clip = ClipSynth.Make(name);
+        var clip = GameSounds.Make(name);
         Assert.Equal(name, clip.Name);
         Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
         Assert.InRange(clip.Length, minLength, maxLength);
         Assert.Equal(loop, clip.IsSeamlessLoop);
-        Assert.InRange(clip.Peak, 0.3f, ClipSynth.MaxPeak + 1e-6f);
+        Assert.InRange(clip.Peak, 0.3f, GameSounds.MaxPeak + 1e-6f);
         Assert.True(clip.Rms > 0.01f, $"{name} is nearly silent (rms {clip.Rms})");
         foreach (float s in clip.Samples) Assert.True(float.IsFinite(s));
     }
@@ -49,7 +55,7 @@ public class ClipSynthTests
     public void One_shots_start_and_end_in_silence_and_loops_join_without_a_jump(string name, bool loop, float minLength, float maxLength)
     {
         _ = (minLength, maxLength);
-        var s = ClipSynth.Make(name).Samples;
+        var s = GameSounds.Make(name).Samples;
         if (!loop)
         {
             Assert.True(MathF.Abs(s[0]) < 1e-3f, $"{name} starts with a click ({s[0]})");
@@ -66,8 +72,8 @@ public class ClipSynthTests
     [Fact]
     public void Every_clip_comes_out_the_same_each_time_it_is_made()
     {
-        foreach (var name in ClipSynth.Names)
-            Assert.True(ClipSynth.Make(name).Samples.SequenceEqual(ClipSynth.Make(name).Samples), $"{name} differs between two makes");
+        foreach (var name in GameSounds.Names)
+            Assert.True(GameSounds.Make(name).Samples.SequenceEqual(GameSounds.Make(name).Samples), $"{name} differs between two makes");
     }
 
     [Theory]
@@ -77,8 +83,8 @@ public class ClipSynthTests
     [InlineData(ClipNames.Explosion, ClipNames.Footstep)]
     public void Louder_sounds_are_louder_and_ring_longer(string louder, string softer)
     {
-        var a = ClipSynth.Make(louder);
-        var b = ClipSynth.Make(softer);
+        var a = GameSounds.Make(louder);
+        var b = GameSounds.Make(softer);
         Assert.True(a.Peak > b.Peak, $"{louder} peaks at {a.Peak}, {softer} at {b.Peak}");
         Assert.True(a.Rms > b.Rms, $"{louder} rms {a.Rms}, {softer} rms {b.Rms}");
         Assert.True(a.Length > b.Length);
@@ -96,7 +102,7 @@ public class ClipSynthTests
     /// <summary>A rough centre frequency of the sound's energy: for a pure tone of f Hz it comes out at about f.</summary>
     private static double Brightness(string name)
     {
-        var clip = ClipSynth.Make(name);
+        var clip = GameSounds.Make(name);
         var s = clip.Samples;
         double energy = 0, slope = 0;
         for (int i = 1; i < s.Length; i++)
@@ -110,7 +116,7 @@ public class ClipSynthTests
     [Fact]
     public void Music_is_made_on_first_use_but_its_length_is_known_at_once()
     {
-        var clip = ClipSynth.Make(ClipNames.MusicLevel);
+        var clip = GameSounds.Make(ClipNames.MusicLevel);
         Assert.False(clip.IsReady);
         Assert.Equal(16f, clip.Length, 3);
         Assert.Equal(clip.SampleCount, clip.Samples.Length);
@@ -118,19 +124,26 @@ public class ClipSynthTests
     }
 
     [Fact]
-    public void The_sound_effects_are_made_in_well_under_half_a_second()
+    public void The_game_names_every_sound_at_set_up_and_each_is_made_once_on_first_use()
     {
-        var effects = ClipSynth.Names.Where(n => !ClipSynth.IsMusic(n)).ToList();
-        foreach (var n in effects) _ = ClipSynth.Make(n).Samples; // first run pays for compiling the code
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var n in effects) _ = ClipSynth.Make(n).Samples;
-        Assert.True(watch.Elapsed.TotalSeconds < 0.5, $"making the effects took {watch.Elapsed.TotalMilliseconds:0} ms");
+        using var run = GameRun.Create();
+        var rt = run.Runtime;
+        Assert.Equal(GameSounds.Names.Order(), AudioClips.RecipeNames.Order());
+        foreach (var name in GameSounds.Names)
+        {
+            var clip = AudioClips.Get(name);
+            Assert.NotNull(clip);
+            Assert.Equal(name, clip.Name);
+            Assert.Same(clip, AudioClips.Get(name));
+            Assert.Equal(GameSounds.IsMusic(name), !clip.IsReady); // the music beds wait for their first play
+        }
+        Assert.Empty(rt.Log.Errors);
     }
 
     [Fact]
     public void An_unknown_name_is_refused()
     {
-        Assert.False(ClipSynth.Knows("laser_blast"));
-        Assert.Throws<ArgumentException>(() => ClipSynth.Make("laser_blast"));
+        Assert.DoesNotContain("laser_blast", GameSounds.Names);
+        Assert.Throws<ArgumentException>(() => GameSounds.Make("laser_blast"));
     }
 }
