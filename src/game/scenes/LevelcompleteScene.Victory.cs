@@ -1,6 +1,7 @@
 using System.Numerics;
 using Steadyhand.Content;
 using Steadyhand.Content.Palettes;
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Results;
 using Steadyhand.Scenes.Kit;

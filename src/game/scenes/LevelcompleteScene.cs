@@ -2,6 +2,7 @@ using System.Numerics;
 using Steadyhand.Boot;
 using Steadyhand.Content;
 using Steadyhand.Content.Palettes;
+using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Results;
 using Steadyhand.Scenes.Kit;

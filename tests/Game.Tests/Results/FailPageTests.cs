@@ -103,7 +103,7 @@ public sealed partial class FailPageTests
         Assert.DoesNotContain(run.Runtime.Scenes.Requests, r => r.Name == "Loading");
     }
 
-    private static float LevelRewardsCost(int level) => Content.LevelRewards.SkipCost()[level];
+    private static float LevelRewardsCost(int level) => Steadyhand.Content.LevelRewards.SkipCost()[level];
 
     [Theory]
     [InlineData(4, 0)]

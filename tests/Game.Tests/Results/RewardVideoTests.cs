@@ -7,7 +7,7 @@ namespace Steadyhand.Tests.Results;
 /// <summary>Rewarded videos on the level-end scene: what they pay, that they need the ads bridge, and that none leaves before the win is paid.</summary>
 public sealed class RewardVideoTests
 {
-    private const int WatchAgainCoins = Scenes.StartupScene.RewardToWatchAnotherVideo;
+    private const int WatchAgainCoins = Steadyhand.Scenes.StartupScene.RewardToWatchAnotherVideo;
 
     private static AdsPolicy Watched => new() { Outcome = AdOutcome.Complete, DelayPumps = 3 };
 
