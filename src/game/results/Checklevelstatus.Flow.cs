@@ -17,6 +17,9 @@ public partial class Checklevelstatus
     /// <summary>Where the return leads, through the loading scene.</summary>
     public const string Menuscene = "Menu";
 
+    /// <summary>Where the score popup rests, far above the view, when it is not open.</summary>
+    public const float Beatsetgoney = 50;
+
     private Camera? pageCamera;
 
     /// <summary>The victory page's button was taken: the win is paid at most once per visit.</summary>
@@ -258,27 +261,23 @@ public partial class Checklevelstatus
     public void Beatpopupopen()
     {
         Isbeatscoreopen = true;
-        MoveY(Beatset, 0, 0.5f, 0.25f, Ease.Linear);
-        Fade(Beatbg, 1, 0.25f, 0.3f);
-        Fade(Beatpopupbg, 1, 0.25f, 0.35f);
-        Fade(User1, 1, 0.25f, 0.4f);
-        Fade(User2, 1, 0.25f, 0.45f);
-        Fade(Sharebtn, 1, 0.25f, 0.5f);
-        Fade(Beatclose, 1, 0.25f, 0.5f);
-        Fade(Completegroup, 0, 0.25f, 0.15f);
+        Beatpopup(0, 1);
     }
 
     public void Beatpopupclose()
     {
         Isbeatscoreopen = false;
-        MoveY(Beatset, 50, 0.5f, 0.25f, Ease.Linear);
-        Fade(Beatbg, 0, 0.25f, 0.3f);
-        Fade(Beatpopupbg, 0, 0.25f, 0.35f);
-        Fade(User1, 0, 0.25f, 0.4f);
-        Fade(User2, 0, 0.25f, 0.45f);
-        Fade(Sharebtn, 0, 0.25f, 0.5f);
-        Fade(Beatclose, 0, 0.25f, 0.5f);
-        Fade(Completegroup, 1, 0.25f, 0.15f);
+        Beatpopup(Beatsetgoney, 0);
+    }
+
+    /// <summary>The score popup slides to <paramref name="y"/> and its parts fade to <paramref name="alpha"/>, one after another, while the statistics page does the opposite.</summary>
+    private void Beatpopup(float y, float alpha)
+    {
+        MoveY(Beatset, y, 0.5f, 0.25f, Ease.Linear);
+        Entity[] parts = [Beatbg, Beatpopupbg, User1, User2, Sharebtn, Beatclose];
+        float[] delays = [0.3f, 0.35f, 0.4f, 0.45f, 0.5f, 0.5f];
+        for (int i = 0; i < parts.Length; i++) Fade(parts[i], alpha, 0.25f, delays[i]);
+        Fade(Completegroup, 1 - alpha, 0.25f, 0.15f);
     }
 
     public void CloseBeat()

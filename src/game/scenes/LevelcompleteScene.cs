@@ -18,7 +18,7 @@ namespace Steadyhand.Scenes;
 public static partial class LevelcompleteScene
 {
     /// <summary>Where the statistics page rests until it opens, and the coin button until it slides in.</summary>
-    public const float Completegroupresty = -30, Cashbtnrestx = 20, Beatsetresty = 50;
+    public const float Completegroupresty = -30, Cashbtnrestx = 20;
 
     /// <summary>The coin button's height on the screen: in the band above the page panels.</summary>
     public const float Cashbtny = 4.45f;
@@ -84,7 +84,7 @@ public static partial class LevelcompleteScene
     /// <summary>The leftover score popup, parked far above the view; only a developer key opens it.</summary>
     private static void BuildScorePopup(Checklevelstatus page)
     {
-        var set = Root("Beatset", new Vector3(0, Beatsetresty, 0));
+        var set = Root("Beatset", new Vector3(0, Checklevelstatus.Beatsetgoney, 0));
         page.Beatset = set;
         page.Beatbg = Panel("Beatbg", set, new Vector3(0, 0, 1.8f), new Vector2(40, 12), ScreenPalette.Dim).Entity;
         page.Beatpopupbg = Panel("Beatpopupbg", set, new Vector3(0, 0, 1.6f), new Vector2(7, 4.6f), ScreenPalette.Panel).Entity;
