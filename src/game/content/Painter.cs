@@ -31,17 +31,28 @@ public sealed class Painter
 
     // ---- shapes (each a distance: negative inside, positive outside) ----------------------------------
 
-    public Painter Fill(Color color) => Shape(_ => -1, color, -half, half);
+    public Painter Fill(Color color) => Shape(_ => -1, color, -half, half, (-half, half));
 
     /// <summary>A box centred on <paramref name="centre"/> with rounded corners of radius <paramref name="round"/>.</summary>
-    public Painter Box(Vector2 centre, Vector2 size, Color color, float round = 0) => Shape(p =>
+    public Painter Box(Vector2 centre, Vector2 size, Color color, float round = 0)
     {
-        var q = Vector2.Abs(p - centre) - size / 2 + new Vector2(round);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - round;
-    }, color, centre - size / 2, centre + size / 2);
+        var h = size / 2;
+        // The cross of two rectangles clear of the rounded corners is solid: no distance needed there.
+        var wide = new Vector2(h.X, h.Y - round);
+        var tall = new Vector2(h.X - round, h.Y);
+        return Shape(p =>
+        {
+            var q = Vector2.Abs(p - centre) - h + new Vector2(round);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - round;
+        }, color, centre - h, centre + h, (centre - wide, centre + wide), (centre - tall, centre + tall));
+    }
 
-    public Painter Circle(Vector2 centre, float radius, Color color) =>
-        Shape(p => Vector2.Distance(p, centre) - radius, color, centre - new Vector2(radius), centre + new Vector2(radius));
+    public Painter Circle(Vector2 centre, float radius, Color color)
+    {
+        var square = new Vector2(radius * 0.7f);
+        return Shape(p => Vector2.Distance(p, centre) - radius, color, centre - new Vector2(radius), centre + new Vector2(radius),
+            (centre - square, centre + square));
+    }
 
     public Painter Ring(Vector2 centre, float radius, float thickness, Color color) =>
         Shape(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - thickness / 2, color,
@@ -162,21 +173,50 @@ public sealed class Painter
     /// <summary>Registers the picture under <paramref name="name"/> and hands back the whole of it as a sprite.</summary>
     public Sprite Register(string name)
     {
-        var tex = Textures.Register(name, width, height, (x, y) => pixels[y * width + x]);
+        var bytes = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            bytes[i * 4] = Byte(c.R);
+            bytes[i * 4 + 1] = Byte(c.G);
+            bytes[i * 4 + 2] = Byte(c.B);
+            bytes[i * 4 + 3] = Byte(c.A);
+        }
+        var tex = Textures.Register(name, width, height, bytes);
         return new Sprite(tex.Name, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
     }
 
-    /// <summary>Lays a shape over the picture, visiting only the pixels of its bounds (in picture units) and a rim for the soft edge.</summary>
-    private Painter Shape(Func<Vector2, float> distance, Color color, Vector2 min, Vector2 max)
+    private static byte Byte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255 + 0.5f));
+
+    /// <summary>
+    /// Lays a shape over the picture, visiting only the pixels of its bounds (in picture units) and a rim
+    /// for the soft edge. Pixels inside one of the <paramref name="solid"/> rectangles are covered
+    /// without asking the distance, so big shapes cost little more than writing their pixels.
+    /// </summary>
+    private Painter Shape(Func<Vector2, float> distance, Color color, Vector2 min, Vector2 max, params (Vector2 Min, Vector2 Max)[] solid)
     {
         int x0 = Math.Max(0, (int)MathF.Floor((min.X + half.X) / unitsPerPixel) - 2);
         int x1 = Math.Min(width - 1, (int)MathF.Ceiling((max.X + half.X) / unitsPerPixel) + 2);
         int y0 = Math.Max(0, (int)MathF.Floor((half.Y - max.Y) / unitsPerPixel) - 2);
         int y1 = Math.Min(height - 1, (int)MathF.Ceiling((half.Y - min.Y) / unitsPerPixel) + 2);
+        // The solid rectangles in pixels, kept one pixel clear of their edges.
+        Span<int> inner = stackalloc int[solid.Length * 4];
+        for (int i = 0; i < solid.Length; i++)
+        {
+            inner[i * 4] = (int)MathF.Ceiling((solid[i].Min.X + half.X) / unitsPerPixel) + 1;
+            inner[i * 4 + 1] = (int)MathF.Floor((solid[i].Max.X + half.X) / unitsPerPixel) - 2;
+            inner[i * 4 + 2] = (int)MathF.Ceiling((half.Y - solid[i].Max.Y) / unitsPerPixel) + 1;
+            inner[i * 4 + 3] = (int)MathF.Floor((half.Y - solid[i].Min.Y) / unitsPerPixel) - 2;
+        }
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
             {
+                if (Inside(inner, x, y))
+                {
+                    Blend(x, y, color, 1);
+                    continue;
+                }
                 var p = new Vector2((x + 0.5f) * unitsPerPixel - half.X, half.Y - (y + 0.5f) * unitsPerPixel);
                 float d = distance(p) / unitsPerPixel;
                 float cover = Math.Clamp(0.5f - d, 0, 1);
@@ -186,9 +226,21 @@ public sealed class Painter
         return this;
     }
 
+    private static bool Inside(Span<int> inner, int x, int y)
+    {
+        for (int i = 0; i < inner.Length; i += 4)
+            if (x >= inner[i] && x <= inner[i + 1] && y >= inner[i + 2] && y <= inner[i + 3]) return true;
+        return false;
+    }
+
     private void Blend(int x, int y, Color c, float cover)
     {
         ref var dst = ref pixels[y * width + x];
+        if (cover >= 1 && c.A >= 1)
+        {
+            dst = c;
+            return;
+        }
         float a = c.A * cover;
         float outA = a + dst.A * (1 - a);
         if (outA <= 0)

@@ -5,7 +5,7 @@ using Steadyhand.Platform;
 namespace Steadyhand.Content;
 
 /// <summary>
-/// The pictures of the level-end pages, painted in code the first time they are asked for: an
+/// The pictures of the level-end pages, painted in code the first time they are shown: an
 /// objective badge per mission kind, the four victory stamps and the fail page's stamp, a view per
 /// theme, the three hint pictures and the small emblems (coin, star, gun).
 /// </summary>
@@ -36,7 +36,7 @@ public static class ResultPictures
     /// <summary>The objective badge of every position of a block of 25 levels.</summary>
     public static Sprite[] Objectives() => ByPosition.Select(Badge).ToArray();
 
-    public static Sprite Badge(Objective kind) => Get("lc_objective_" + kind, () => PaintBadge(kind));
+    public static Sprite Badge(Objective kind) => Get("lc_objective_" + kind, 128, 128, p => PaintBadge(p, kind));
 
     /// <summary>The four victory stamps.</summary>
     public static Sprite[] Stamps()
@@ -50,19 +50,19 @@ public static class ResultPictures
     /// <summary>A view per theme, indexed by the theme number (1 to 5); entry 0, which no level uses, repeats theme 1.</summary>
     public static Sprite[] Themes()
     {
-        var views = Enumerable.Range(1, 5).Select(t => Get("lc_theme_" + t, () => PaintTheme(t))).ToList();
+        var views = Enumerable.Range(1, 5).Select(t => Get("lc_theme_" + t, 256, 128, p => PaintTheme(p, t))).ToList();
         views.Insert(0, views[0]);
         return views.ToArray();
     }
 
-    public static Sprite Silencer() => Get("lc_hint_silencer", () => PaintGun(new Painter(128, 128), silenced: true));
-    public static Sprite Armour() => Get("lc_hint_armour", PaintArmour);
-    public static Sprite Barrelblast() => Get("lc_hint_barrel", PaintBarrelBlast);
-    public static Sprite Coin() => Get("lc_coin", PaintCoin);
-    public static Sprite Star() => Get("lc_star", () => new Painter(96, 96).Star(Vector2.Zero, 0.95f, 0.42f, 5, PicturePalette.Coin)
+    public static Sprite Silencer() => Get("lc_hint_silencer", 128, 128, p => PaintGun(p, silenced: true));
+    public static Sprite Armour() => Get("lc_hint_armour", 128, 128, PaintArmour);
+    public static Sprite Barrelblast() => Get("lc_hint_barrel", 128, 128, PaintBarrelBlast);
+    public static Sprite Coin() => Get("lc_coin", 96, 96, PaintCoin);
+    public static Sprite Star() => Get("lc_star", 96, 96, p => p.Star(Vector2.Zero, 0.95f, 0.42f, 5, PicturePalette.Coin)
         .Star(Vector2.Zero, 0.62f, 0.27f, 5, PicturePalette.CoinRim.WithAlpha(0.45f)));
     /// <summary>A plain share mark: three dots joined by two strokes.</summary>
-    public static Sprite Share() => Get("lc_share", () => new Painter(96, 96)
+    public static Sprite Share() => Get("lc_share", 96, 96, p => p
         .Circle(Vector2.Zero, 0.95f, PicturePalette.BadgeRim)
         .Line(new Vector2(-0.32f, 0), new Vector2(0.3f, 0.38f), 0.1f, PicturePalette.Mark)
         .Line(new Vector2(-0.32f, 0), new Vector2(0.3f, -0.38f), 0.1f, PicturePalette.Mark)
@@ -70,18 +70,36 @@ public static class ResultPictures
         .Circle(new Vector2(0.3f, 0.38f), 0.17f, PicturePalette.Mark)
         .Circle(new Vector2(0.3f, -0.38f), 0.17f, PicturePalette.Mark));
 
-    public static Sprite Gun() => Get("lc_gun", () => PaintGun(new Painter(256, 96), silenced: false));
-    public static Sprite Backdrop() => Get("lc_backdrop", () => new Painter(4, 128).Gradient(PicturePalette.BackdropTop, PicturePalette.BackdropBottom));
+    public static Sprite Gun() => Get("lc_gun", 256, 96, p => PaintGun(p, silenced: false));
+    public static Sprite Backdrop() => Get("lc_backdrop", 4, 128, p => p.Gradient(PicturePalette.BackdropTop, PicturePalette.BackdropBottom));
 
-    /// <summary>A picture already painted in this process is reused; the registry outlives every run.</summary>
-    private static Sprite Get(string name, Func<Painter> paint) =>
-        Textures.Contains(name) ? Sprite.Whole(name) : paint().Register(name);
+    /// <summary>How each picture handed out so far is painted, by texture name.</summary>
+    private static readonly Dictionary<string, (int Width, int Height, Func<Painter, Painter> Paint)> recipes = new(StringComparer.Ordinal);
+
+    /// <summary>The whole of a picture, painted only once something shows it (see <see cref="Paint"/>).</summary>
+    private static Sprite Get(string name, int width, int height, Func<Painter, Painter> paint)
+    {
+        recipes[name] = (width, height, paint);
+        return new Sprite(name, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>
+    /// Paints the picture of that texture name into the running game's registry unless it is there
+    /// already; false for a name this class never handed out. The pages have far more pictures to
+    /// choose from than one visit shows, so each is painted when it is first shown.
+    /// </summary>
+    public static bool Paint(string texture)
+    {
+        if (Textures.Contains(texture)) return true;
+        if (!recipes.TryGetValue(texture, out var r)) return false;
+        r.Paint(new Painter(r.Width, r.Height)).Register(texture);
+        return true;
+    }
 
     // ---- stamps ---------------------------------------------------------------------------------
 
-    private static Sprite Stamp(string word, Color ink) => Get("lc_stamp_" + word.ToLowerInvariant(), () =>
+    private static Sprite Stamp(string word, Color ink) => Get("lc_stamp_" + word.ToLowerInvariant(), 320, 112, p =>
     {
-        var p = new Painter(320, 112);
         var e = p.Extent;
         p.Box(Vector2.Zero, e * 2 - new Vector2(0.06f), ink, 0.22f)
             .Box(Vector2.Zero, e * 2 - new Vector2(0.22f), PicturePalette.Badge.WithAlpha(0.92f), 0.16f)
@@ -93,9 +111,8 @@ public static class ResultPictures
 
     // ---- objective badges -----------------------------------------------------------------------
 
-    private static Painter PaintBadge(Objective kind)
+    private static Painter PaintBadge(Painter p, Objective kind)
     {
-        var p = new Painter(128, 128);
         p.Box(Vector2.Zero, new Vector2(1.96f), PicturePalette.BadgeRim, 0.3f)
             .Box(Vector2.Zero, new Vector2(1.8f), PicturePalette.Badge, 0.24f);
         switch (kind)
@@ -267,9 +284,8 @@ public static class ResultPictures
         return p;
     }
 
-    private static Painter PaintArmour()
+    private static Painter PaintArmour(Painter p)
     {
-        var p = new Painter(128, 128);
         var blue = ScreenPalette.Armour;
         p.Polygon(blue, new Vector2(-0.75f, 0.55f), new Vector2(-0.3f, 0.85f), new Vector2(-0.2f, 0.5f), new Vector2(0.2f, 0.5f),
                 new Vector2(0.3f, 0.85f), new Vector2(0.75f, 0.55f), new Vector2(0.65f, -0.85f), new Vector2(-0.65f, -0.85f))
@@ -279,18 +295,16 @@ public static class ResultPictures
         return p;
     }
 
-    private static Painter PaintBarrelBlast()
+    private static Painter PaintBarrelBlast(Painter p)
     {
-        var p = new Painter(128, 128);
         p.Star(new Vector2(0.25f, 0.3f), 0.75f, 0.38f, 9, FigurePalette.Fire)
             .Star(new Vector2(0.25f, 0.3f), 0.42f, 0.22f, 9, PicturePalette.Coin);
         Barrel(p, new Vector2(-0.25f, -0.3f), 1.1f);
         return p;
     }
 
-    private static Painter PaintCoin()
+    private static Painter PaintCoin(Painter p)
     {
-        var p = new Painter(96, 96);
         return p.Circle(Vector2.Zero, 0.95f, PicturePalette.CoinRim)
             .Circle(Vector2.Zero, 0.8f, PicturePalette.Coin)
             .Ring(Vector2.Zero, 0.58f, 0.08f, PicturePalette.CoinRim)
@@ -299,9 +313,8 @@ public static class ResultPictures
 
     // ---- theme views ----------------------------------------------------------------------------
 
-    private static Painter PaintTheme(int theme)
+    private static Painter PaintTheme(Painter p, int theme)
     {
-        var p = new Painter(256, 128);
         switch (theme)
         {
             case 1:

@@ -20,13 +20,13 @@ public partial class Checklevelstatus
     /// <summary>Where the score popup rests, far above the view, when it is not open.</summary>
     public const float Beatsetgoney = 50;
 
-    private Camera? pageCamera;
+    [NotCopied] private Camera? pageCamera;
 
     /// <summary>The victory page's button was taken: the win is paid at most once per visit.</summary>
-    private bool continued;
+    [NotCopied] private bool continued;
 
     /// <summary>The coins, the life and the unlock of the won level have been booked.</summary>
-    private bool winBooked;
+    [NotCopied] private bool winBooked;
 
     /// <summary>
     /// True while the scene shows a won level whose coins, life and unlock are not booked yet (the

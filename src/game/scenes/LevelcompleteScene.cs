@@ -37,7 +37,7 @@ public static partial class LevelcompleteScene
         var fit = cam.Entity.AddComponent<UIResolutionSet>()!;
         fit.UICamera = cam;
 
-        BuildBackdrop();
+        var backdrop = BuildBackdrop();
         Tables(page, hint);
         BuildVictory(page);
         BuildStatistics(page);
@@ -45,6 +45,8 @@ public static partial class LevelcompleteScene
         BuildCashbtn(page);
         BuildScorePopup(page);
         BuildSounds(page);
+        cam.Entity.AddComponent<Picturepainter>()!.Roots =
+            [backdrop, page.Victoryset, page.Levelcontinue, page.Completegroup, page.Failgroup, page.Cashbtn, page.Beatset];
     }
 
     private static void Tables(Checklevelstatus page, LCHint hint)
@@ -62,10 +64,11 @@ public static partial class LevelcompleteScene
     }
 
     /// <summary>Behind every page: a dark fade from the top down, the same for all three.</summary>
-    private static void BuildBackdrop()
+    private static Entity BuildBackdrop()
     {
         var root = Root("Backdrop", Vector3.Zero);
         Picture("Shade", root, new Vector3(0, 0, 8), new Vector2(40, 12), ResultPictures.Backdrop());
+        return root;
     }
 
     private static void BuildCashbtn(Checklevelstatus page)

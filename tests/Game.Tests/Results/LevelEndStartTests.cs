@@ -137,7 +137,10 @@ public sealed class LevelEndStartTests
         Assert.Equal(25, page.Levelobjectiveimg.Length);
         Assert.Equal(4, page.Eliminateimgsgrp.Length);
         Assert.True(page.Levelthemes.Length >= 6, "a theme picture for every theme number 1 to 5");
-        Assert.All(page.Levelobjectiveimg.Concat(page.Eliminateimgsgrp).Concat(page.Levelthemes), s => Assert.True(Textures.Contains(s.Texture)));
+        // The pictures this visit shows are painted by the time the frame is drawn; every other one can be.
+        foreach (var shown in new[] { page.Character, page.Eliminatedimg, page.Vicortylevelbg, page.Gun1, page.Headshotstar })
+            Assert.True(Textures.Contains(SpriteOf(shown)!.Texture), $"{shown.Name} shows an unpainted picture");
+        Assert.All(page.Levelobjectiveimg.Concat(page.Eliminateimgsgrp).Concat(page.Levelthemes), s => Assert.True(Steadyhand.Content.ResultPictures.Paint(s.Texture)));
         Assert.Equal(Loading.Fallback, Checklevelstatus.Menuscene);
     }
 }
