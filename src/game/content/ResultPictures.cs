@@ -313,70 +313,69 @@ public static class ResultPictures
 
     // ---- theme views ----------------------------------------------------------------------------
 
+    /// <summary>A view of a theme in the colours its levels are built with.</summary>
     private static Painter PaintTheme(Painter p, int theme)
     {
+        var t = ThemePalette.Of(theme);
+        p.Gradient(t.Sky, Color.Lerp(t.Sky, PicturePalette.Mark, 0.4f));
         switch (theme)
         {
             case 1:
-                p.Gradient(PicturePalette.HarbourSky, PicturePalette.HarbourHorizon)
-                    .Line(new Vector2(1.2f, -0.3f), new Vector2(1.2f, 0.75f), 0.09f, PicturePalette.Crane)
-                    .Line(new Vector2(0.5f, 0.7f), new Vector2(1.9f, 0.7f), 0.08f, PicturePalette.Crane)
-                    .Line(new Vector2(0.8f, 0.7f), new Vector2(0.8f, 0.25f), 0.02f, FigurePalette.GunMetal)
-                    .Box(new Vector2(0, -0.45f), new Vector2(4, 0.3f), PicturePalette.HarbourQuay)
-                    .Box(new Vector2(0, -0.8f), new Vector2(4, 0.4f), PicturePalette.HarbourWater)
-                    .Box(new Vector2(-1.3f, -0.1f), new Vector2(0.9f, 0.4f), PicturePalette.ContainerRust)
-                    .Box(new Vector2(-0.4f, -0.1f), new Vector2(0.9f, 0.4f), PicturePalette.ContainerTeal)
-                    .Box(new Vector2(-0.85f, 0.3f), new Vector2(0.9f, 0.4f), PicturePalette.ContainerOchre)
-                    .Box(new Vector2(0.45f, -0.1f), new Vector2(0.7f, 0.4f), PicturePalette.ContainerRust);
+                p.Line(new Vector2(1.2f, -0.3f), new Vector2(1.2f, 0.75f), 0.09f, t[MaterialRole.Crane])
+                    .Line(new Vector2(0.5f, 0.7f), new Vector2(1.9f, 0.7f), 0.08f, t[MaterialRole.Crane])
+                    .Line(new Vector2(0.8f, 0.7f), new Vector2(0.8f, 0.25f), 0.02f, t[MaterialRole.Metal])
+                    .Box(new Vector2(0, -0.45f), new Vector2(4, 0.3f), t[MaterialRole.Ground])
+                    .Box(new Vector2(0, -0.8f), new Vector2(4, 0.4f), t[MaterialRole.Water])
+                    .Box(new Vector2(-1.3f, -0.1f), new Vector2(0.9f, 0.4f), t[MaterialRole.Container])
+                    .Box(new Vector2(-0.4f, -0.1f), new Vector2(0.9f, 0.4f), t[MaterialRole.ContainerAlt])
+                    .Box(new Vector2(-0.85f, 0.3f), new Vector2(0.9f, 0.4f), t[MaterialRole.ContainerThird])
+                    .Box(new Vector2(0.45f, -0.1f), new Vector2(0.7f, 0.4f), t[MaterialRole.Container]);
                 break;
             case 2:
-                p.Gradient(PicturePalette.DesertSky, PicturePalette.DesertHorizon)
-                    .Circle(new Vector2(1.4f, 0.55f), 0.22f, PicturePalette.Whitewash)
-                    .Box(new Vector2(0, -0.65f), new Vector2(4, 0.7f), PicturePalette.Sand)
-                    .Box(new Vector2(-1.2f, -0.1f), new Vector2(0.8f, 0.5f), PicturePalette.Whitewash)
-                    .Box(new Vector2(-0.45f, 0.0f), new Vector2(0.6f, 0.7f), PicturePalette.Clay)
-                    .Box(new Vector2(0.3f, -0.15f), new Vector2(0.9f, 0.4f), PicturePalette.Whitewash)
-                    .Box(new Vector2(-0.45f, 0.05f), new Vector2(0.16f, 0.22f), PicturePalette.PalmTrunk)
-                    .Line(new Vector2(1.25f, -0.35f), new Vector2(1.1f, 0.4f), 0.08f, PicturePalette.PalmTrunk);
+                p.Circle(new Vector2(1.4f, 0.55f), 0.22f, PicturePalette.Mark)
+                    .Box(new Vector2(0, -0.65f), new Vector2(4, 0.7f), t[MaterialRole.Ground])
+                    .Box(new Vector2(-1.2f, -0.1f), new Vector2(0.8f, 0.5f), t[MaterialRole.WallAlt])
+                    .Box(new Vector2(-0.45f, 0.0f), new Vector2(0.6f, 0.7f), t[MaterialRole.Wall])
+                    .Box(new Vector2(0.3f, -0.15f), new Vector2(0.9f, 0.4f), t[MaterialRole.WallAlt])
+                    .Box(new Vector2(-0.45f, 0.05f), new Vector2(0.16f, 0.22f), t[MaterialRole.Window])
+                    .Line(new Vector2(1.25f, -0.35f), new Vector2(1.1f, 0.4f), 0.08f, t[MaterialRole.Trunk]);
                 foreach (var dir in new[] { new Vector2(-0.45f, 0.1f), new Vector2(0.45f, 0.05f), new Vector2(-0.3f, -0.2f), new Vector2(0.35f, -0.22f) })
-                    p.Line(new Vector2(1.1f, 0.4f), new Vector2(1.1f, 0.4f) + dir, 0.09f, PicturePalette.Palm);
+                    p.Line(new Vector2(1.1f, 0.4f), new Vector2(1.1f, 0.4f) + dir, 0.09f, t[MaterialRole.Foliage]);
                 break;
             case 3:
-                p.Gradient(PicturePalette.JungleSky, PicturePalette.JungleHorizon)
-                    .Box(new Vector2(0, -0.6f), new Vector2(4, 0.8f), PicturePalette.JungleGround);
-                for (int i = 0; i < 7; i++) p.Circle(new Vector2(-1.9f + i * 0.65f, 0.05f + 0.12f * (i % 2)), 0.42f, PicturePalette.JungleTree);
-                p.Polygon(PicturePalette.Tent, new Vector2(-1.2f, -0.2f), new Vector2(-0.2f, -0.2f), new Vector2(-0.7f, 0.3f))
-                    .Polygon(PicturePalette.Tent, new Vector2(-0.1f, -0.25f), new Vector2(0.7f, -0.25f), new Vector2(0.3f, 0.15f))
-                    .Line(new Vector2(1.05f, -0.25f), new Vector2(1.15f, 0.5f), 0.06f, PicturePalette.Tower)
-                    .Line(new Vector2(1.55f, -0.25f), new Vector2(1.45f, 0.5f), 0.06f, PicturePalette.Tower)
-                    .Box(new Vector2(1.3f, 0.58f), new Vector2(0.55f, 0.25f), PicturePalette.Tower, 0.03f);
+                p.Box(new Vector2(0, -0.6f), new Vector2(4, 0.8f), t[MaterialRole.Ground]);
+                for (int i = 0; i < 7; i++) p.Circle(new Vector2(-1.9f + i * 0.65f, 0.05f + 0.12f * (i % 2)), 0.42f, t[MaterialRole.Foliage]);
+                p.Polygon(t[MaterialRole.Tent], new Vector2(-1.2f, -0.2f), new Vector2(-0.2f, -0.2f), new Vector2(-0.7f, 0.3f))
+                    .Polygon(t[MaterialRole.Tent], new Vector2(-0.1f, -0.25f), new Vector2(0.7f, -0.25f), new Vector2(0.3f, 0.15f))
+                    .Line(new Vector2(1.05f, -0.25f), new Vector2(1.15f, 0.5f), 0.06f, t[MaterialRole.Timber])
+                    .Line(new Vector2(1.55f, -0.25f), new Vector2(1.45f, 0.5f), 0.06f, t[MaterialRole.Timber])
+                    .Box(new Vector2(1.3f, 0.58f), new Vector2(0.55f, 0.25f), t[MaterialRole.Timber], 0.03f);
                 break;
             case 4:
-                p.Gradient(PicturePalette.CitySky, PicturePalette.CityHorizon);
                 float[] heights = [1.2f, 0.8f, 1.5f, 1.0f, 1.35f, 0.7f];
                 for (int i = 0; i < heights.Length; i++)
                 {
                     float x = -1.75f + i * 0.7f, h = heights[i];
-                    p.Box(new Vector2(x, -0.3f + h / 2), new Vector2(0.6f, h), i % 2 == 0 ? PicturePalette.Concrete : PicturePalette.ConcreteDark);
+                    p.Box(new Vector2(x, -0.3f + h / 2), new Vector2(0.6f, h), i % 2 == 0 ? t[MaterialRole.Wall] : t[MaterialRole.WallAlt]);
                     for (float wy = -0.15f; wy < h - 0.35f; wy += 0.2f)
-                        p.Box(new Vector2(x, wy), new Vector2(0.42f, 0.07f), PicturePalette.Window.WithAlpha(0.7f));
+                        p.Box(new Vector2(x, wy), new Vector2(0.42f, 0.07f), t[MaterialRole.Window]);
                 }
-                p.Box(new Vector2(0, -0.65f), new Vector2(4, 0.7f), PicturePalette.Asphalt)
-                    .Box(new Vector2(-1.05f, 0.25f), new Vector2(0.3f, 0.14f), PicturePalette.SignRed)
-                    .Box(new Vector2(0.35f, 0.45f), new Vector2(0.3f, 0.14f), PicturePalette.SignBlue);
-                for (int i = 0; i < 5; i++) p.Box(new Vector2(-1.6f + i * 0.8f, -0.65f), new Vector2(0.35f, 0.04f), PicturePalette.Runwayline);
+                p.Box(new Vector2(0, -0.65f), new Vector2(4, 0.7f), t[MaterialRole.Road])
+                    .Box(new Vector2(-1.05f, 0.25f), new Vector2(0.3f, 0.14f), t[MaterialRole.Sign])
+                    .Box(new Vector2(0.35f, 0.45f), new Vector2(0.3f, 0.14f), t[MaterialRole.SignAlt]);
+                for (int i = 0; i < 5; i++) p.Box(new Vector2(-1.6f + i * 0.8f, -0.65f), new Vector2(0.35f, 0.04f), t[MaterialRole.Marking]);
                 break;
             default:
-                p.Gradient(PicturePalette.AirbaseSky, PicturePalette.AirbaseHorizon)
-                    .Box(new Vector2(0, -0.6f), new Vector2(4, 0.8f), PicturePalette.Tarmac)
-                    .Circle(new Vector2(-0.8f, -0.2f), 0.75f, PicturePalette.Hangar)
-                    .Box(new Vector2(-0.8f, -0.45f), new Vector2(1.6f, 0.5f), PicturePalette.Hangar)
-                    .Box(new Vector2(-0.8f, -0.45f), new Vector2(0.8f, 0.4f), PicturePalette.ConcreteDark)
-                    .Ring(new Vector2(1.0f, -0.62f), 0.26f, 0.04f, PicturePalette.Runwayline)
-                    .Line(new Vector2(0.92f, -0.72f), new Vector2(0.92f, -0.52f), 0.04f, PicturePalette.Runwayline)
-                    .Line(new Vector2(1.08f, -0.72f), new Vector2(1.08f, -0.52f), 0.04f, PicturePalette.Runwayline)
-                    .Line(new Vector2(0.92f, -0.62f), new Vector2(1.08f, -0.62f), 0.04f, PicturePalette.Runwayline);
-                for (int i = 0; i < 4; i++) p.Box(new Vector2(-1.7f + i * 0.5f, -0.9f), new Vector2(0.3f, 0.04f), PicturePalette.Runwayline);
+                var marking = t[MaterialRole.Marking];
+                p.Box(new Vector2(0, -0.6f), new Vector2(4, 0.8f), t[MaterialRole.Road])
+                    .Circle(new Vector2(-0.8f, -0.2f), 0.75f, t[MaterialRole.Hangar])
+                    .Box(new Vector2(-0.8f, -0.45f), new Vector2(1.6f, 0.5f), t[MaterialRole.Hangar])
+                    .Box(new Vector2(-0.8f, -0.45f), new Vector2(0.8f, 0.4f), t[MaterialRole.Roof])
+                    .Ring(new Vector2(1.0f, -0.62f), 0.26f, 0.04f, marking)
+                    .Line(new Vector2(0.92f, -0.72f), new Vector2(0.92f, -0.52f), 0.04f, marking)
+                    .Line(new Vector2(1.08f, -0.72f), new Vector2(1.08f, -0.52f), 0.04f, marking)
+                    .Line(new Vector2(0.92f, -0.62f), new Vector2(1.08f, -0.62f), 0.04f, marking);
+                for (int i = 0; i < 4; i++) p.Box(new Vector2(-1.7f + i * 0.5f, -0.9f), new Vector2(0.3f, 0.04f), marking);
                 break;
         }
         return p;
