@@ -2,10 +2,16 @@ using Steadyhand.Platform;
 
 namespace Steadyhand.Scenes;
 
-/// <summary>The scenes of the game, by build index. Only indices 0 and 1 are fixed; the rest load by name.</summary>
+/// <summary>
+/// The scenes of the game, by build index. Only indices 0 and 1 are fixed; the rest load by name. The
+/// developer scenes sit far above the game's (from <see cref="FirstDeveloperScene"/>): nothing in the
+/// game loads them; <c>--start-scene</c> does.
+/// </summary>
 public static class BuildList
 {
     public const string Startup = "Startup", Boot = "Boot", Loading = "Loading", Levelcomplete = "Levelcomplete";
+
+    public const int FirstDeveloperScene = 200;
 
     public static void Register(Runtime runtime)
     {
@@ -13,5 +19,9 @@ public static class BuildList
         runtime.Scenes.Register(1, Boot, BootScene.Build);
         runtime.Scenes.Register(2, Loading, LoadingScene.Build);
         runtime.Scenes.Register(6, Levelcomplete, LevelcompleteScene.Build);
+        // Developer's look-at scenes, reached only with --start-scene.
+        runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
+        runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Steadyhand.Content;
 using Steadyhand.Content.Palettes;
-using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Results;
 using Steadyhand.Scenes.Kit;
@@ -19,7 +18,7 @@ public static partial class LevelcompleteScene
     private static void BuildFail(Checklevelstatus page)
     {
         var group = Root("Failgroup", Vector3.Zero);
-        Source(group, ClipNames.MusicAlarm);
+        Source(group, Sounds.Defeat);
         page.Failgroup = group;
 
         page.FBg = Panel("FBg", group, new Vector3(0, PanelY, 2), new Vector2(PanelWidth, PanelHeight), ScreenPalette.Panel).Entity;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Steadyhand.Content;
 using Steadyhand.Content.Palettes;
-using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Results;
 using Steadyhand.Scenes.Kit;
@@ -19,7 +18,7 @@ public static partial class LevelcompleteScene
     private static void BuildStatistics(Checklevelstatus page)
     {
         var group = Root("Completegroup", new Vector3(0, Completegroupresty, 0));
-        Source(group, ClipNames.UiClick);
+        Source(group, Sounds.Pageopen);
         page.Completegroup = group;
 
         page.Bg = Panel("Bg", group, new Vector3(0, PanelY, 2), new Vector2(PanelWidth, PanelHeight), ScreenPalette.Panel).Entity;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Steadyhand.Content;
 using Steadyhand.Content.Palettes;
-using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Results;
 using Steadyhand.Scenes.Kit;
@@ -20,7 +19,7 @@ public static partial class LevelcompleteScene
     private static void BuildVictory(Checklevelstatus page)
     {
         var set = Root("Victoryset", Vector3.Zero);
-        Source(set, ClipNames.MusicMenu);
+        Source(set, Sounds.Victory);
         page.Victoryset = set;
 
         var popup = Group("Victorypopupbg", set, new Vector3(0, 2.0f, 2));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Steadyhand.Boot;
 using Steadyhand.Content;
 using Steadyhand.Content.Palettes;
-using Steadyhand.Content.Sounds;
 using Steadyhand.Platform;
 using Steadyhand.Results;
 using Steadyhand.Scenes.Kit;
@@ -101,10 +100,10 @@ public static partial class LevelcompleteScene
     private static void BuildSounds(Checklevelstatus page)
     {
         var root = Root("Sounds", Vector3.Zero);
-        page.Stampsound = SoundObject("Stampsound", root, ClipNames.Footstep);
-        page.Typesound = SoundObject("Typesound", root, ClipNames.Tick);
-        page.Moneysound1 = SoundObject("Moneysound1", root, ClipNames.UiClick);
-        page.Moneysound2 = SoundObject("Moneysound2", root, ClipNames.UiClick);
+        page.Stampsound = SoundObject("Stampsound", root, Sounds.Stamp);
+        page.Typesound = SoundObject("Typesound", root, Sounds.Typing);
+        page.Moneysound1 = SoundObject("Moneysound1", root, Sounds.Coins);
+        page.Moneysound2 = SoundObject("Moneysound2", root, Sounds.Coins);
     }
 
     // ---- building blocks --------------------------------------------------------------------------
@@ -153,17 +152,17 @@ public static partial class LevelcompleteScene
         return button;
     }
 
-    private static Entity SoundObject(string name, Entity parent, string clip)
+    private static Entity SoundObject(string name, Entity parent, AudioClip clip)
     {
         var e = Group(name, parent, Vector3.Zero);
         Source(e, clip);
         return e;
     }
 
-    private static void Source(Entity on, string clip)
+    private static void Source(Entity on, AudioClip clip)
     {
         var source = on.AddComponent<AudioSource>()!;
-        source.Clip = AudioClips.Get(clip);
+        source.Clip = clip;
         source.PlayOnAwake = false;
         source.Loop = false;
     }
