@@ -9,7 +9,7 @@ namespace Steadyhand.Scenes;
 /// </summary>
 public static class BuildList
 {
-    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading";
+    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading", Levelcomplete = "Levelcomplete";
 
     public const int FirstDeveloperScene = 200;
 
@@ -18,6 +18,7 @@ public static class BuildList
         runtime.Scenes.Register(0, Startup, StartupScene.Build);
         runtime.Scenes.Register(1, Boot, BootScene.Build);
         runtime.Scenes.Register(2, Loading, LoadingScene.Build);
+        runtime.Scenes.Register(6, Levelcomplete, LevelcompleteScene.Build);
         // The theme scenes "LEVEL1".."LEVEL5", after the level-end scene.
         ThemeScene.Register(runtime);
         // Developer's look-at scenes, reached only with --start-scene.
