@@ -7,67 +7,6 @@ namespace Steadyhand.Tests.Weapons;
 /// <summary>The three guns fed "Gunfire" every frame as the HUD does while Fire is held: the fire-rate gate and the magazine count.</summary>
 public sealed class GunFiringTests
 {
-    public enum Gun { RifleAuto, RifleSemi, SniperSemi, SniperAuto, Shotgun }
-
-    internal sealed class Range : IDisposable
-    {
-        public readonly HeadlessRun Run = GameRun.Create();
-        public UIcontrol Hud = null!;
-        public Rig Rig = null!;
-        public Spy Target = null!;
-        public Component GunComponent = null!;
-
-        public Range(Gun gun, int damage = 50, int capacity = 50, int magazines = 5, Action<Component>? tune = null)
-        {
-            Weaponscript.Powervalue = Sniper.Powervalue = damage;
-            Weaponscript.Magazinesvalue = Sniper.Magazinesvalue = capacity;
-            Weaponscript.Scopevalue = Sniper.Scopevalue = 20;
-            Run.Runtime.Build(() =>
-            {
-                Hud = MakeHud();
-                Rig = AimRig();
-                GunComponent = gun switch
-                {
-                    Gun.RifleAuto => MakeRifle(Rig, magazines: magazines),
-                    Gun.RifleSemi => MakeRifle(Rig, Weaponscript.fireMode.semi, magazines: magazines),
-                    Gun.SniperSemi => MakeSniper(Rig, magazines),
-                    Gun.SniperAuto => MakeSniper(Rig, magazines),
-                    _ => MakeShotgun(Rig, magazines),
-                };
-                if (GunComponent is Sniper s && gun == Gun.SniperAuto) s.Mode = Sniper.FireMode.auto;
-                if (GunComponent is Shortgun sg) sg.damage = damage;
-                tune?.Invoke(GunComponent);
-                // A wide wall of a target: the rifles' kick turns the view a little with every shot.
-                Target = MakeTarget("E1", "Enemy", "Body", new Vector3(0, 0, 20), size: new Vector3(40, 40, 1)).Spy;
-            });
-            Run.Step();
-        }
-
-        public int BulletsLeft => GunComponent switch
-        {
-            Weaponscript w => w.bulletsLeft,
-            Sniper s => s.bulletsLeft,
-            Shortgun g => g.bulletsLeft,
-            _ => 0,
-        };
-
-        /// <summary>Sends "Gunfire" up from the slot object, as the HUD does, once in this frame.</summary>
-        public void Fire() => Rig.Slot.SendUp("Gunfire");
-
-        /// <summary>Holds Fire for <paramref name="seconds"/> of game time: one "Gunfire" per frame.</summary>
-        public void Hold(double seconds)
-        {
-            double until = Run.Now + seconds - 1e-9;
-            while (Run.Now < until)
-            {
-                Fire();
-                Run.Step();
-            }
-        }
-
-        public void Dispose() => Run.Dispose();
-    }
-
     [Theory]
     [InlineData(Gun.RifleAuto, 1)]
     [InlineData(Gun.RifleSemi, 1)]
@@ -75,7 +14,7 @@ public sealed class GunFiringTests
     [InlineData(Gun.Shotgun, 10)]
     public void Holding_fire_shoots_once_per_fire_rate_and_no_faster(Gun gun, int raysPerShot)
     {
-        using var range = new Range(gun);
+        using var range = new GunRange(gun);
         int before = range.BulletsLeft;
         var shotTimes = new List<double>();
         double until = range.Run.Now + 1.0 - 1e-9;
@@ -101,7 +40,7 @@ public sealed class GunFiringTests
     [Fact]
     public void The_sniper_in_auto_mode_never_fires()
     {
-        using var range = new Range(Gun.SniperAuto);
+        using var range = new GunRange(Gun.SniperAuto);
         range.Hold(0.5);
         Assert.Empty(range.Target.Got);
         Assert.Equal(50, range.BulletsLeft);
@@ -110,7 +49,7 @@ public sealed class GunFiringTests
     [Fact]
     public void The_rifle_counts_its_bullet_one_frame_after_the_ray()
     {
-        using var range = new Range(Gun.RifleAuto);
+        using var range = new GunRange(Gun.RifleAuto);
         range.Fire();
         Assert.Single(range.Target.Got);
         Assert.Equal(50, range.BulletsLeft);
@@ -126,7 +65,7 @@ public sealed class GunFiringTests
     [InlineData(Gun.RifleAuto, "10", "9")]
     public void The_ammunition_text_shows_capacity_then_bullets_left_except_on_the_rifle(Gun gun, string atStart, string afterOne)
     {
-        using var range = new Range(gun, capacity: 10, tune: g => { if (g is Shortgun s) s.bulletsPerMag = 10; });
+        using var range = new GunRange(gun, capacity: 10, tune: g => { if (g is Shortgun s) s.bulletsPerMag = 10; });
         Assert.Equal(atStart, range.Hud.Noofbullets.Text);
         range.Fire();
         range.Run.Step(2);
@@ -136,7 +75,7 @@ public sealed class GunFiringTests
     [Fact]
     public void A_burst_fires_three_bullets_seventy_milliseconds_apart_and_the_next_burst_waits()
     {
-        using var range = new Range(Gun.RifleAuto, tune: g => ((Weaponscript)g).firstMode = Weaponscript.fireMode.burst);
+        using var range = new GunRange(Gun.RifleAuto, tune: g => ((Weaponscript)g).firstMode = Weaponscript.fireMode.burst);
         range.Hold(0.4);
         var times = range.Target.Times("Checkhealth");
         Assert.True(times.Count >= 4, "a second burst follows while Fire is held");
@@ -148,7 +87,7 @@ public sealed class GunFiringTests
     [Fact]
     public void A_burst_with_two_bullets_left_fires_two_and_ends_on_time()
     {
-        using var range = new Range(Gun.RifleAuto, magazines: 0, tune: g =>
+        using var range = new GunRange(Gun.RifleAuto, magazines: 0, tune: g =>
         {
             var rifle = (Weaponscript)g;
             rifle.firstMode = Weaponscript.fireMode.burst;
