@@ -39,7 +39,7 @@ public static class WeaponFixtures
         holder.SetActive(false);
         var hud = holder.AddComponent<UIcontrol>()!;
         hud.Noofbullets = new Entity(Names.Noofbullets, holder).AddComponent<TextMesh>()!;
-        hud.Crosshairimage = new Entity(Names.Crosshairimage, holder);
+        hud.Crosshairimage = Shapes.Inactive(new Entity(Names.Crosshairimage, holder));
         UIcontrol.Mee = hud;
         return hud;
     }
