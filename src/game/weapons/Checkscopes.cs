@@ -5,7 +5,7 @@ namespace Steadyhand.Weapons;
 /// <summary>The scope models: shows the one of the slot in hand each time its object comes on.</summary>
 public partial class Checkscopes : Component
 {
-    public Entity[] Scopes = [];
+    [FixedLength(WeaponSlots.Count)] public Entity[] Scopes = [];
 
     protected override void OnEnable()
     {

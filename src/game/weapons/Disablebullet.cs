@@ -27,12 +27,12 @@ public partial class Disablebullet : Component
     public const float BodyPush = 1000, HeadPush = 2000;
 
     /// <summary>The end of this shot is asked for (once, whatever the bullet touches after).</summary>
-    private bool finalAsked;
+    [NotCopied] private bool finalAsked;
     /// <summary>The end of this shot has run.</summary>
-    private bool finalDone;
+    [NotCopied] private bool finalDone;
     /// <summary>The objective point whose live bomb's blast (and ticking) this shot paused.</summary>
-    private Disablecollider? pausedBomb;
-    private bool pausedTicking;
+    [NotCopied] private Disablecollider? pausedBomb;
+    [NotCopied] private bool pausedTicking;
 
     protected override void OnEnable()
     {

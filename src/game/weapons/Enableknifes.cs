@@ -42,8 +42,8 @@ public partial class Enableknifes : Component
     public const float VictimShot = 1.25f;
 
     /// <summary>The kill of this throw is booked (later contacts with the target are ignored).</summary>
-    private bool hit;
-    private float flown;
+    [NotCopied] private bool hit;
+    [NotCopied] private float flown;
 
     private static bool TimedOut => Player.Mee != null && Player.Mee.Istimeout;
     private static bool PlayerCamera => Player.Mee != null && Player.Mee.Maincam != null;

@@ -9,7 +9,7 @@ public partial class Shortgun
     public const string FireClip = "ShotgunFire", ReloadClip = "ShotgunReload", EmptyClip = "Fire", DrawClip = "Draw";
 
     /// <summary>This gun raised the HUD's reloading flag and has not handed it to the player's reload pose yet.</summary>
-    private bool holdsReloadLock;
+    [NotCopied] private bool holdsReloadLock;
 
     private ClipAnimation? Clips => weaponAnim != null ? weaponAnim.GetComponent<ClipAnimation>() : null;
 

@@ -8,7 +8,7 @@ public partial class Sniper
     public const string FireClip = "sniperFire", ReloadClip = "Reload", DrawClip = "Draw";
 
     /// <summary>This rifle raised the HUD's reloading flag and has not handed it to the player's reload pose yet.</summary>
-    private bool holdsReloadLock;
+    [NotCopied] private bool holdsReloadLock;
 
     private ClipAnimation? Clips => weaponAnim != null ? weaponAnim.GetComponent<ClipAnimation>() : null;
 

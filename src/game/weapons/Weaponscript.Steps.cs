@@ -11,9 +11,9 @@ public partial class Weaponscript
     public const string RocketName = "RPGrocket";
 
     /// <summary>This rifle raised the HUD's reloading flag and has not handed it to the player's reload pose yet.</summary>
-    private bool holdsReloadLock;
+    [NotCopied] private bool holdsReloadLock;
     /// <summary>A fire-mode switch runs (the rifle is out of hand for it).</summary>
-    private bool switchingMode;
+    [NotCopied] private bool switchingMode;
 
     private ClipAnimation? Clips => weaponAnim != null ? weaponAnim.GetComponent<ClipAnimation>() : null;
 
