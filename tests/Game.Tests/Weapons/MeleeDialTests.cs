@@ -185,4 +185,26 @@ public sealed class MeleeDialTests
         d.Run.PressKey(Key.LeftControl);
         Assert.False(d.Click.Ismeleenow);
     }
+
+    [Fact]
+    public void On_the_hud_s_dial_the_needle_sweeps_over_the_lit_mark_and_off_it_again()
+    {
+        using var run = GameRun.Create();
+        UIcontrol hub = null!;
+        run.Runtime.Build(() => hub = HudTree.Build());
+        run.Step();
+        Meleeclick.Clickcount = 1;
+        hub.Meleesetup.SetActive(true);
+        var click = hub.Rotateparent.GetComponent<Meleeclick>()!;
+        int over = 0, rises = 0, last = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            run.Step();
+            if (click.Hitcount == 1) over++;
+            if (click.Hitcount == 1 && last == 0) rises++;
+            last = click.Hitcount;
+        }
+        Assert.Equal(2, rises);
+        Assert.InRange(over, 2, 30);
+    }
 }
