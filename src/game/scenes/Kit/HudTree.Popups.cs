@@ -54,7 +54,7 @@ public static partial class HudTree
 
         var dialAt = new Vector3(0, 1.6f, 0);
         var face = Shapes.Empty(Names.Dialface, set, dialAt, GameLayers.EnemyHud);
-        WorldUi.Panel("Ring", face, new Vector3(0, 0, 0.2f), new Vector2(2.2f, 2.2f), ScreenPalette.Dial);
+        WorldUi.Panel("Ring", face, new Vector3(0, 0, 0.2f), new Vector2(2.2f, 2.2f), ScreenPalette.Dial).Material.Texture = Templates.ScopeViews.DiscPicture().Name;
         var dial = Shapes.Empty(Names.Rotateparent, set, dialAt, GameLayers.EnemyHud);
         hub.Rotateparent = dial;
         var click = dial.AddComponent<Meleeclick>()!;
