@@ -123,7 +123,7 @@ internal static class GunKit
     {
         if (weaponCamera == null) return;
         var e = weaponCamera.LocalEulerAngles;
-        weaponCamera.LocalEulerAngles = e - new Vector3(up, Rng.Cosmetic.Range(-sideways, sideways), 0);
+        weaponCamera.LocalEulerAngles = e - new Vector3(up, Rng.Game.Range(-sideways, sideways), 0);
     }
 
     /// <summary>

@@ -20,11 +20,12 @@ public sealed class ThrowFixture : IDisposable
 
     public static readonly Vector3 Rest = new(0, 10, -10);
 
-    public ThrowFixture(int bombs = 2, int knives = 2, int stock = 3, bool firstKnifeCamera = false, Action? world = null)
+    /// <param name="realHud">The level's whole HUD tree instead of a hub that only holds its state.</param>
+    public ThrowFixture(int bombs = 2, int knives = 2, int stock = 3, bool firstKnifeCamera = false, Action? world = null, bool realHud = false)
     {
         Run.Runtime.Build(() =>
         {
-            Hud = MakeHud();
+            Hud = realHud ? HudTree.Build() : MakeHud();
             Player = MakePlayer();
             var pool = new Entity(Throwables);
             Pool = pool.AddComponent<Enablebombset>()!;
@@ -34,6 +35,7 @@ public sealed class ThrowFixture : IDisposable
             Pool.Knifes = [.. Knives.Select(k => k.Entity)];
             world?.Invoke();
         });
+        if (UIcontrol.Mee == null) UIcontrol.Mee = Hud;
         Prefs.SetInt(Upgradepage.Bombsavailable, stock);
         Prefs.SetInt(Upgradepage.Knifesavailable, stock);
         Run.Step();

@@ -272,6 +272,22 @@ public sealed class ThrowTests
     }
 
     [Fact]
+    public void After_a_first_knife_kill_that_ended_the_level_the_hud_stays_hidden()
+    {
+        using var t = new ThrowFixture(firstKnifeCamera: true, realHud: true);
+        var enemy = MakeTarget("E1", "Enemy", "Body", ThrowFixture.Rest + new Vector3(-1, 0, 15));
+        t.RequestKnife(enemy.Root);
+        t.Run.RunUntil(() => enemy.Spy.Got.Count > 0, "the hit", 3);
+        // The knife camera hid the HUD; the kill ends the level, whose end keeps it hidden.
+        var hidden = t.Hud.UIcontrolsgrp.Position;
+        t.Hud.Islevelover = true;
+        t.Run.AdvanceScaled(1.4);
+        Assert.True(t.Player.Maincam.ActiveSelf);
+        Assert.False(t.Cutaway.ActiveSelf);
+        Assert.Equal(hidden, t.Hud.UIcontrolsgrp.Position);
+    }
+
+    [Fact]
     public void A_knife_passes_through_other_enemies_and_kills_only_its_target()
     {
         using var t = new ThrowFixture();
