@@ -142,6 +142,59 @@ internal static class GunKit
         return source;
     }
 
+    /// <summary>Plays a clip on the gun's clip player (if it has it), at a new speed when one is given, stopping every other clip, and cross-fades to it.</summary>
+    public static void PlayOnly(ClipAnimation? clips, string clip, float? speed = null)
+    {
+        if (clips == null || !clips.HasClip(clip)) return;
+        if (speed is { } v) clips[clip]!.Speed = v;
+        clips.Play(clip, PlayMode.StopAll);
+        clips.CrossFade(clip);
+    }
+
+    /// <summary>Rewinds and plays a clip of the gun's clip player, if it has it.</summary>
+    public static void Replay(ClipAnimation? clips, string clip)
+    {
+        if (clips == null || !clips.HasClip(clip)) return;
+        clips.Rewind(clip);
+        clips.Play(clip);
+    }
+
+    /// <summary>The gun's own source plays a clip once over whatever it plays.</summary>
+    public static void PlayOwn(Component gun, AudioClip? clip)
+    {
+        var voice = gun.GetComponent<AudioSource>();
+        if (voice != null) voice.PlayOneShot(clip);
+    }
+
+    /// <summary>The start of the draw the desktop switcher asks for: the draw sound on the gun's source and its "Draw" clip alone.</summary>
+    public static void BeginDraw(Component gun, AudioClip? sound, ClipAnimation? clips, string clip)
+    {
+        var voice = gun.GetComponent<AudioSource>();
+        if (voice != null)
+        {
+            voice.Clip = sound;
+            voice.Play();
+        }
+        PlayOnly(clips, clip);
+    }
+
+    /// <summary>Put away by the desktop switcher: both views opened, the model back at the hip.</summary>
+    public static void PutAway(Entity gun, Entity? aimView, Entity? gunView, Vector3 hipPosition)
+    {
+        var aim = CameraOf(aimView);
+        if (aim != null) aim.FieldOfView = 60;
+        var view = CameraOf(gunView);
+        if (view != null) view.FieldOfView = 50;
+        gun.LocalPosition = hipPosition;
+    }
+
+    /// <summary>The objects tagged "WeaponCamera" (the gun view) and "Cameraweapon" (the aim view), as a gun finds them when it starts.</summary>
+    public static (Entity? GunView, Entity? AimView) FindViews() => (World.FindWithTag("WeaponCamera"), World.FindWithTag("Cameraweapon"));
+
+    /// <summary>A gun's pool of holes: one inactive copy of each surface's template.</summary>
+    public static ShotHoles MakeHoles(Entity? metal, Entity? concrete, Entity? wood, Entity? dirt, Entity? blood, Entity? untagged) =>
+        new(MakeHole(metal), MakeHole(concrete), MakeHole(wood), MakeHole(dirt), MakeHole(blood), MakeHole(untagged));
+
     /// <summary>An inactive copy of a hole template at the world origin, or null when the template is missing.</summary>
     public static Entity? MakeHole(Entity? template)
     {

@@ -49,12 +49,7 @@ public partial class Shortgun
             voice.Play();
         }
         m_LastFrameShot = (int)GameTime.Frame;
-        var anim = Clips;
-        if (anim != null && anim.HasClip(FireClip))
-        {
-            anim.Rewind(FireClip);
-            anim.Play(FireClip);
-        }
+        GunKit.Replay(Clips, FireClip);
     }
 
     public void Zoomin()
@@ -113,15 +108,8 @@ public partial class Shortgun
         reloading = true;
         holdsReloadLock = true;
         GunKit.SetReloadLock(true);
-        var anim = Clips;
-        if (anim != null && anim.HasClip(ReloadClip))
-        {
-            anim[ReloadClip]!.Speed = 0.8f;
-            anim.Play(ReloadClip, PlayMode.StopAll);
-            anim.CrossFade(ReloadClip);
-        }
-        var voice = GetComponent<AudioSource>();
-        if (voice != null) voice.PlayOneShot(soundReload);
+        GunKit.PlayOnly(Clips, ReloadClip, 0.8f);
+        GunKit.PlayOwn(this, soundReload);
         yield return Wait.Seconds(1f);
         magazines -= 2;
         bulletsLeft = bulletsPerMag;
@@ -137,18 +125,7 @@ public partial class Shortgun
     public IEnumerator DrawWeapon()
     {
         draw = true;
-        var voice = GetComponent<AudioSource>();
-        if (voice != null)
-        {
-            voice.Clip = soundDraw;
-            voice.Play();
-        }
-        var anim = Clips;
-        if (anim != null && anim.HasClip(DrawClip))
-        {
-            anim.Play(DrawClip, PlayMode.StopAll);
-            anim.CrossFade(DrawClip);
-        }
+        GunKit.BeginDraw(this, soundDraw, Clips, DrawClip);
         yield return Wait.Seconds(drawTime);
         reloading = false;
         draw = false;
@@ -159,10 +136,6 @@ public partial class Shortgun
     public void Deselect()
     {
         selected = false;
-        var aimView = GunKit.CameraOf(mainCamera);
-        if (aimView != null) aimView.FieldOfView = 60;
-        var gunView = GunKit.CameraOf(weaponCamera);
-        if (gunView != null) gunView.FieldOfView = 50;
-        Entity.LocalPosition = hipPosition;
+        GunKit.PutAway(Entity, mainCamera, weaponCamera, hipPosition);
     }
 }

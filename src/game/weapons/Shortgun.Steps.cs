@@ -19,19 +19,13 @@ public partial class Shortgun
 
     protected override void OnStart()
     {
-        weaponCamera = World.FindWithTag("WeaponCamera");
-        mainCamera = World.FindWithTag("Cameraweapon");
+        (weaponCamera, mainCamera) = GunKit.FindViews();
         if (muzzleFlash != null) muzzleFlash.Enabled = false;
         if (muzzleLight != null) muzzleLight.Enabled = false;
         aiming = false;
         selected = true;
         bulletsLeft = bulletsPerMag;
-        MetalHole = GunKit.MakeHole(Metal);
-        Concretehole = GunKit.MakeHole(Concrete);
-        Woodhole = GunKit.MakeHole(Wood);
-        Dirthole = GunKit.MakeHole(Dirt);
-        Bloodhole = GunKit.MakeHole(Blood);
-        Untaggedhole = GunKit.MakeHole(untagged);
+        (MetalHole, Concretehole, Woodhole, Dirthole, Bloodhole, Untaggedhole) = GunKit.MakeHoles(Metal, Concrete, Wood, Dirt, Blood, untagged);
     }
 
     // Putting the gun away stops its routines midway: a reload cut short is dropped and the HUD lock it

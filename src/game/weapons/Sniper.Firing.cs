@@ -93,12 +93,7 @@ public partial class Sniper
             if (!voice.IsPlaying) voice.PlayDelayed(0.35f);
         }
         m_LastFrameShot = (int)GameTime.Frame;
-        var anim = Clips;
-        if (anim != null)
-        {
-            anim.Rewind(FireClip);
-            anim.Play(FireClip);
-        }
+        GunKit.Replay(Clips, FireClip);
         bulletsLeft -= 1;
         if (Level1help.Mee != null && Level1help.Mee.Helpcount == 4) Level1help.Mee.Checkhelp(5);
         KickBack();
@@ -127,15 +122,8 @@ public partial class Sniper
         reloading = true;
         holdsReloadLock = true;
         GunKit.SetReloadLock(true);
-        var anim = Clips;
-        if (anim != null && anim.HasClip(ReloadClip))
-        {
-            anim[ReloadClip]!.Speed = 1;
-            anim.Play(ReloadClip, PlayMode.StopAll);
-            anim.CrossFade(ReloadClip);
-        }
-        var voice = GetComponent<AudioSource>();
-        if (voice != null) voice.PlayOneShot(soundReload);
+        GunKit.PlayOnly(Clips, ReloadClip, 1);
+        GunKit.PlayOwn(this, soundReload);
         yield return Wait.Seconds(1f);
         magazines -= 1;
         bulletsLeft = bulletsPerMag;
@@ -148,18 +136,7 @@ public partial class Sniper
     public IEnumerator DrawWeapon()
     {
         draw = true;
-        var voice = GetComponent<AudioSource>();
-        if (voice != null)
-        {
-            voice.Clip = soundDraw;
-            voice.Play();
-        }
-        var anim = Clips;
-        if (anim != null && anim.HasClip(DrawClip))
-        {
-            anim.Play(DrawClip, PlayMode.StopAll);
-            anim.CrossFade(DrawClip);
-        }
+        GunKit.BeginDraw(this, soundDraw, Clips, DrawClip);
         yield return Wait.Seconds(drawTime);
         reloading = false;
         draw = false;
@@ -170,12 +147,8 @@ public partial class Sniper
     public void Deselect()
     {
         selected = false;
-        var aimView = GunKit.CameraOf(mainCamera);
-        if (aimView != null) aimView.FieldOfView = 60;
-        var gunView = GunKit.CameraOf(weaponCamera);
-        if (gunView != null) gunView.FieldOfView = 50;
+        GunKit.PutAway(Entity, mainCamera, weaponCamera, hipPosition);
         inScope = false;
-        Entity.LocalPosition = hipPosition;
         GunKit.ShowRenderersButFlash(Entity);
     }
 

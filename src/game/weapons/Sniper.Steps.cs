@@ -19,20 +19,14 @@ public partial class Sniper
 
     protected override void OnStart()
     {
-        weaponCamera = World.FindWithTag("WeaponCamera");
-        mainCamera = World.FindWithTag("Cameraweapon");
+        (weaponCamera, mainCamera) = GunKit.FindViews();
         player = World.FindWithTag("Player");
         if (muzzleFlash != null) muzzleFlash.Enabled = false;
         if (muzzleLight != null) muzzleLight.Enabled = false;
         aiming = false;
         selected = true;
         bulletsLeft = bulletsPerMag;
-        MetalHole = GunKit.MakeHole(Metal);
-        Concretehole = GunKit.MakeHole(Concrete);
-        Woodhole = GunKit.MakeHole(Wood);
-        Dirthole = GunKit.MakeHole(Dirt);
-        Bloodhole = GunKit.MakeHole(Blood);
-        Untaggedhole = GunKit.MakeHole(untagged);
+        (MetalHole, Concretehole, Woodhole, Dirthole, Bloodhole, Untaggedhole) = GunKit.MakeHoles(Metal, Concrete, Wood, Dirt, Blood, untagged);
         ShowAmmo();
     }
 

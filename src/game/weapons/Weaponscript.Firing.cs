@@ -143,12 +143,7 @@ public partial class Weaponscript
         yield return Wait.NextFrame;
         PlayAudioClip(soundFire, Entity.Position, 0.7f);
         m_LastFrameShot = (int)GameTime.Frame;
-        var anim = Clips;
-        if (anim != null && anim.HasClip(FireClip))
-        {
-            anim.Rewind(FireClip);
-            anim.Play(FireClip);
-        }
+        GunKit.Replay(Clips, FireClip);
         KickBack();
         bulletsLeft -= 1;
     }
@@ -248,15 +243,8 @@ public partial class Weaponscript
 
     private void PlayReloadClipAndSound()
     {
-        var anim = Clips;
-        if (anim != null && anim.HasClip(ReloadClip))
-        {
-            anim[ReloadClip]!.Speed = reloadAnimSpeed;
-            anim.Play(ReloadClip, PlayMode.StopAll);
-            anim.CrossFade(ReloadClip);
-        }
-        var voice = GetComponent<AudioSource>();
-        if (voice != null) voice.PlayOneShot(soundReload);
+        GunKit.PlayOnly(Clips, ReloadClip, reloadAnimSpeed);
+        GunKit.PlayOwn(this, soundReload);
     }
 
     /// <summary>After a launch: the loaded rocket hidden a while, no launch for 0.5 s + <see cref="launcherReloadTime"/>.</summary>
@@ -341,18 +329,7 @@ public partial class Weaponscript
     {
         canSwicthMode = false;
         draw = true;
-        var voice = GetComponent<AudioSource>();
-        if (voice != null)
-        {
-            voice.Clip = soundDraw;
-            voice.Play();
-        }
-        var anim = Clips;
-        if (anim != null && anim.HasClip(DrawClip))
-        {
-            anim.Play(DrawClip, PlayMode.StopAll);
-            anim.CrossFade(DrawClip);
-        }
+        GunKit.BeginDraw(this, soundDraw, Clips, DrawClip);
         yield return Wait.Seconds(drawTime);
         reloading = false;
         draw = false;
@@ -364,10 +341,6 @@ public partial class Weaponscript
     public void Deselect()
     {
         selected = false;
-        var aimView = GunKit.CameraOf(mainCamera);
-        if (aimView != null) aimView.FieldOfView = 60;
-        var gunView = GunKit.CameraOf(weaponCamera);
-        if (gunView != null) gunView.FieldOfView = 50;
-        Entity.LocalPosition = hipPosition;
+        GunKit.PutAway(Entity, mainCamera, weaponCamera, hipPosition);
     }
 }

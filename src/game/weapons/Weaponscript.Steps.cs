@@ -35,8 +35,7 @@ public partial class Weaponscript
 
     protected override void OnStart()
     {
-        weaponCamera = World.FindWithTag("WeaponCamera");
-        mainCamera = World.FindWithTag("Cameraweapon");
+        (weaponCamera, mainCamera) = GunKit.FindViews();
         player = World.FindWithTag("Player");
         if (muzzleFlash != null) muzzleFlash.Enabled = false;
         if (muzzleLight != null) muzzleLight.Enabled = false;
@@ -46,12 +45,7 @@ public partial class Weaponscript
         fireRate = fireRateFirstMode;
         if (firstMode == fireMode.launcher) rocket = World.Find(RocketName);
         if (ammoMode == Ammo.Bullets) magazines *= bulletsPerMag;
-        MetalHole = GunKit.MakeHole(Metal);
-        Concretehole = GunKit.MakeHole(Concrete);
-        Woodhole = GunKit.MakeHole(Wood);
-        Dirthole = GunKit.MakeHole(Dirt);
-        Bloodhole = GunKit.MakeHole(Blood);
-        Untaggedhole = GunKit.MakeHole(untagged);
+        (MetalHole, Concretehole, Woodhole, Dirthole, Bloodhole, Untaggedhole) = GunKit.MakeHoles(Metal, Concrete, Wood, Dirt, Blood, untagged);
     }
 
     // Putting the rifle away (a swap, back into cover) stops its routines midway. Whatever they had
