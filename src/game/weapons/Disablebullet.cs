@@ -163,6 +163,7 @@ public partial class Disablebullet : Component
             Makeenable2();
             return;
         }
+        // A scene without level objectives (a developer's) resumes like a level without a spot animation.
         var level = Leveltarget.Mee;
         if (level == null || !level.Isspotanimtoshow)
         {
