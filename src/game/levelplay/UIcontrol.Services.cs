@@ -36,23 +36,23 @@ public partial class UIcontrol
     /// <summary>Hides the in-level HUD: the group goes behind the HUD camera, which then shows only the popups' layer.</summary>
     public void Disablecontrols()
     {
-        UIcontrolsgrp.Position = HiddenAt;
-        Cam.CullingMask = Layers.Mask("UInew");
+        if (UIcontrolsgrp != null) UIcontrolsgrp.Position = HiddenAt;
+        if (Cam != null) Cam.CullingMask = Layers.Mask("UInew");
         if (Crosshairimage != null && Crosshairimage.ActiveSelf) Crosshairimage.SetActive(false);
     }
 
     /// <summary>Shows the in-level HUD again.</summary>
     public void Enablecontrols()
     {
-        UIcontrolsgrp.Position = ShownAt;
-        if (Meleesetup.ActiveSelf) Meleesetup.SetActive(false);
-        Cam.CullingMask = Layers.Mask("Enemyui", "UInew");
+        if (UIcontrolsgrp != null) UIcontrolsgrp.Position = ShownAt;
+        if (Meleesetup != null && Meleesetup.ActiveSelf) Meleesetup.SetActive(false);
+        if (Cam != null) Cam.CullingMask = Layers.Mask("Enemyui", "UInew");
     }
 
     /// <summary>Refreshes the kill counter: the target, and "/ " with the kills.</summary>
     public void Checkkilledenemies()
     {
-        if (Leveltarget.Mee == null) return;
+        if (Leveltarget.Mee == null || Totalenemies == null || Noofenemieskilled == null) return;
         Totalenemies.Text = Leveltarget.Mee.Noofenemiestokill.ToString(CultureInfo.InvariantCulture);
         Noofenemieskilled.Text = "/ " + Leveltarget.Mee.Enemieskilled.ToString(CultureInfo.InvariantCulture);
     }
@@ -60,6 +60,10 @@ public partial class UIcontrol
     /// <summary>The headshot banner, and its counters (which count also while muted).</summary>
     public void Showheadshottext()
     {
+        Checklevelstatus.Noofheadshots += 1;
+        Extrabonus += 100;
+        Prefs.SetInt(Upgradepage.Totalheadshots, Prefs.GetInt(Upgradepage.Totalheadshots) + 1);
+        if (Headshottextobj == null || Headshotimage == null) return;
         var text = Headshottextobj.GetComponent<TextMesh>();
         if (text != null) text.Text = "Headshot";
         var t = Headshottextobj;
@@ -77,10 +81,6 @@ public partial class UIcontrol
         Tween.MoveTo(i, new TweenOptions { Y = 2.5f, Time = 0.01f });
         Tween.ScaleTo(i, new TweenOptions { X = 0, Time = 0.3f, Delay = 0.6f });
         Tween.MoveTo(i, new TweenOptions { Y = 5.25f, Time = 0.25f, Delay = 0.6f });
-
-        Checklevelstatus.Noofheadshots += 1;
-        Extrabonus += 100;
-        Prefs.SetInt(Upgradepage.Totalheadshots, Prefs.GetInt(Upgradepage.Totalheadshots) + 1);
     }
 
     /// <summary>The level is won: the result is stored and the level-end scene follows 4 s later (never in a help level).</summary>

@@ -73,19 +73,21 @@ public partial class UIcontrol
         source.Play();
     }
 
-    private static void Loop(Entity holder, AudioClip clip)
+    private static void Loop(Entity? holder, AudioClip clip)
     {
-        var source = holder.GetComponent<AudioSource>();
+        if (holder == null) return;
+        var source = holder!.GetComponent<AudioSource>();
         if (source == null) return;
         source.Clip = clip;
         source.Loop = true;
         source.Play();
     }
 
-    private static void Volume(Entity holder, float volume, float time)
+    private static void Volume(Entity? holder, float volume, float time)
     {
-        var source = holder.GetComponent<AudioSource>();
+        if (holder == null) return;
+        var source = holder!.GetComponent<AudioSource>();
         if (source == null) return;
-        Tween.VolumeTo(holder, new TweenOptions { Volume = volume, Time = time, AudioSource = source });
+        Tween.VolumeTo(holder!, new TweenOptions { Volume = volume, Time = time, AudioSource = source });
     }
 }

@@ -170,9 +170,9 @@ public partial class UIcontrol
         Totalknifes = Prefs.GetInt(Upgradepage.Knifesavailable);
         Totalbombs = Prefs.GetInt(Upgradepage.Bombsavailable);
         Totalmedikits = Prefs.GetInt(Upgradepage.Medikitavailable);
-        Availableknifes.Text = Number(Totalknifes);
-        Availablebombs.Text = Number(Totalbombs);
-        Availablemedikit.Text = Number(Totalmedikits);
+        Write(Availableknifes, Number(Totalknifes));
+        Write(Availablebombs, Number(Totalbombs));
+        Write(Availablemedikit, Number(Totalmedikits));
     }
 
     /// <summary>Mutes or unmutes every playing source of the scene, keeping them in <see cref="Allaudio"/>.</summary>
@@ -182,6 +182,12 @@ public partial class UIcontrol
         Audio.FindSources(found);
         Allaudio = [.. found];
         foreach (var s in Allaudio) s.Mute = mute;
+    }
+
+    /// <summary>Writes a HUD text; a HUD built without it (a test's bare hub) just has nothing to show.</summary>
+    private static void Write(TextMesh? text, string value)
+    {
+        if (text != null) text!.Text = value;
     }
 
     private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);

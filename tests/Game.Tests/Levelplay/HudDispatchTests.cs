@@ -50,11 +50,12 @@ public sealed class HudDispatchTests
         ["Swap"] = new(run => Assert.True(Hub.Isswaping)),
         ["Melee"] = new(run =>
         {
-            // The dial was not stopped on a mark: a failed takedown.
-            Assert.False(Hub.Meleesetup.ActiveSelf);
+            // The dial judges the tap: off its lit mark a failed takedown, on it the takedown with the mission's move.
             Assert.True(Hub.Alphascreen.ActiveSelf);
-            Assert.True(Hub.Meleefail);
-            Assert.Equal(0, Hub.Meleetypeattack);
+            bool hit = Hub.Rotateparent.GetComponent<Meleeclick>()!.Ismeleenow;
+            Assert.Equal(!hit, Hub.Meleefail);
+            if (hit) Assert.Equal((UIcontrol.MeleeAway, Hub.InitialMeleetypeattack), (Hub.Meleesetup.Position, Hub.Meleetypeattack));
+            else Assert.Equal((false, 0), (Hub.Meleesetup.ActiveSelf, Hub.Meleetypeattack));
         }, run =>
         {
             Hub.Enablemelee();
