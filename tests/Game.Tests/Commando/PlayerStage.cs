@@ -81,6 +81,13 @@ internal sealed class PlayerStage : IDisposable
         return this;
     }
 
+    /// <summary>Tap-to-move on, as at the end of the intro flight (the follow camera is left off: it is not what these tests are about).</summary>
+    public PlayerStage Playing()
+    {
+        Mover.Enabled = true;
+        return this;
+    }
+
     /// <summary>
     /// A stand-in enemy made while the level runs: a root tagged "Enemy" with a body collider, a head
     /// tagged "Enemyhead", a model tagged "AIcharacter", and its brain and bookkeeping switched off (only
