@@ -15,5 +15,7 @@ public static class BuildList
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
+        runtime.Scenes.Register(95, Dev.CoverRunScene.Name, Dev.CoverRunScene.Build);
+        runtime.Scenes.Register(96, Dev.TakedownScene.Name, Dev.TakedownScene.Build);
     }
 }

@@ -40,8 +40,9 @@ public static class MeleeSets
         enemy.Model.LocalPosition = new Vector3(0, Floor, 0.8f); // taken from behind
         enemy.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
 
-        var cam = Rigs.Cutaway("Melecam", set, new Vector3(2.2f, Floor + 1.6f, -1.5f), farClip: 500);
+        var cam = Rigs.Cutaway("Melecam", set, new Vector3(3.2f, Floor + 1.7f, -2.6f), farClip: 500);
         cam.Entity.SetActive(true); // it shows whenever its set does
+        cam.Entity.LocalRotation = Angles.LookRotation(new Vector3(-3.2f, -0.5f, 3.0f), Vector3.UnitY); // onto the pair
         cam.Entity.AddComponent<AudioSource>()!.Clip = Sounds.Step;
         var takedown = cam.Entity.AddComponent<Melecam>()!;
         takedown.Camtarget = enemy.Spine1;
