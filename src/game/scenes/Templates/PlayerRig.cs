@@ -37,6 +37,9 @@ public static partial class PlayerRig
     /// <summary>How high the aim view's eye sits above the player's middle.</summary>
     public static readonly Vector3 Eye = new(0, 0.6f, 0.1f);
 
+    /// <summary>The object holding the takedown sets (the HUD's melee dial group is "Meleesetup").</summary>
+    public const string Meleesetsname = "Meleesets";
+
     /// <summary>Where the player's melee set waits: above his middle and ahead, as each takedown places it.</summary>
     public static readonly Vector3 Meleeplace = new(0, 0.8f, 3.22f);
 
@@ -100,7 +103,7 @@ public static partial class PlayerRig
         player.Cameraweapon = aimCamera;
         player.Followbulletsetup = weaponCamera.FindChild(Names.Followbulletsetup)!;
 
-        var melee = Shapes.Inactive(Shapes.Empty(Names.Meleesetup, root, Meleeplace));
+        var melee = Shapes.Inactive(Shapes.Empty(Meleesetsname, root, Meleeplace));
         MeleeSets.Build(melee, shared);
         player.Meleesetup = melee;
 
