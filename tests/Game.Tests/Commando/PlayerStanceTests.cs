@@ -240,6 +240,25 @@ public sealed class PlayerStanceTests
     }
 
     [Fact]
+    public void A_scene_without_a_follow_camera_waypoint_filter_or_agent_still_runs_settles_plants_and_fails()
+    {
+        using var stage = PlayerStage.Create(new StageSetup { Playercount = null, WithAgent = false }).Settled();
+        var (run, p) = (stage.Run, stage.Player);
+        World.Destroy(p.Maincam.GetComponent<Camfollow>()!);
+        Camfollow.Mee = null;
+        run.Step();
+        p.Run();
+        p.Idle();
+        Assert.Equal(0, p.Animcount);
+        p.Bombplant();
+        run.AdvanceScaled(3.1);
+        Assert.False(p.Isbombplanting);
+        p.Playerspotted();
+        Assert.Equal(25, p.Animcount);
+        run.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_developer_key_kills_the_player()
     {
         using var stage = PlayerStage.Create().Settled();

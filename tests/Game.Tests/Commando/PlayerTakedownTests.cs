@@ -170,14 +170,22 @@ public sealed class PlayerTakedownTests
         run.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_kill_camera_short_of_views_is_left_off_and_the_third_person_camera_films_the_set()
+    [Theory]
+    [InlineData("Points")]
+    [InlineData("Waypoints")]
+    [InlineData("timetoshow")]
+    public void A_kill_camera_short_of_views_or_blood_places_is_left_off_and_the_third_person_camera_films_the_set(string shortened)
     {
         using var stage = PlayerStage.Create().Settled();
         var (run, p) = (stage.Run, stage.Player);
         var set = p.Meleesetup.FindChild("Set2")!;
         var cam = set.GetComponentInChildren<Melecam>(includeInactive: true)!;
-        cam.Points = cam.Points[..3];
+        switch (shortened)
+        {
+            case "Points": cam.Points = cam.Points[..4]; break; // the opening view needs 5
+            case "Waypoints": cam.Waypoints = cam.Waypoints[..6]; break; // the moving view starts at 5 or 6
+            case "timetoshow": cam.Bloodpos = cam.Bloodpos[..1]; break; // more delays than blood places
+        }
         double t0 = run.Now;
         Takedown(stage, 2, miss: false, new Vector3(1.5f, 1, 3));
         To(run, t0, 0.6);
