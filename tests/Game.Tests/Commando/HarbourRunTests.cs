@@ -27,6 +27,7 @@ public sealed class HarbourRunTests
         var player = Player.Mee!;
         var solids = plan.Blocks.Where(b => b.Collider && b.Nav is NavUse.Obstacle or NavUse.Solid && b.Size.Y > NavAgent.StepHeight).ToList();
         var reached = new List<Vector3>();
+        var heading = player.Entity.Rotation;
         bool running = false;
         while (run.Now < 2 + Gap * points.Count)
         {
@@ -37,6 +38,9 @@ public sealed class HarbourRunTests
             Assert.True(inside is null, $"at {at} the player stands inside the {inside?.Name} at {inside?.At}");
             if (running && !player.Isrunning) reached.Add(at);
             running = player.Isrunning;
+            // Settled in cover, he faces the enemies again, however the run went.
+            if (!running && player.GetComponent<NavAgent>()!.CurrentSpeed == 0 && reached.Count > 0)
+                Assert.True(Angles.Between(heading, player.Entity.Rotation) < 1, $"after run {reached.Count} the player faces {Angles.ToEuler(player.Entity.Rotation)}");
         }
 
         var stops = plan.Stops.Skip(1).ToList();

@@ -23,8 +23,9 @@ public sealed record PlayerRigParts(Entity Root, Player Player, Camera Maincam, 
 /// <remarks>
 /// The body ("Model", the body animator) and the weapon model (the weapon animator, carrying the gun on
 /// the back) turn and shift in their own frame: the player code sets their yaw to 180 in cover, 90 on a
-/// run and 0 at death. They stand on "Bodyturn", a quarter turn to the left, so the figure faces along
-/// the run, and sideways in cover with his shoulder to it.
+/// run and 0 at death. They stand on "Bodyturn", a quarter turn to the left, so the figure faces ahead
+/// on a run (the player's object keeps facing the enemies throughout), and sideways in cover with his
+/// shoulder to it.
 /// </remarks>
 public static partial class PlayerRig
 {
@@ -75,7 +76,9 @@ public static partial class PlayerRig
             agent.BaseOffset = Middle;
             agent.Speed = 8;
             agent.Acceleration = 30;
-            agent.AngularSpeed = 720;
+            // The player keeps facing the enemies while he runs (the body turns to the run instead):
+            // an agent turning him would still be turning him after he settled in cover, as it slows.
+            agent.UpdateRotation = false;
         }
         root.AddComponent<AIMOVE>()!.Enabled = false;
 
