@@ -82,7 +82,7 @@ public partial class UIcontrol
     {
         if (Weaponmanager.Mee != null)
         {
-            if (_player != null) _player!.StartRoutine(_player.Swapweapon());
+            if (_player != null) StartRoutine(_player!.Swapweapon());
             bool primaryInHand = Weaponmanager.Changedweaponnumber == Primaryweapon;
             int next = primaryInHand ? Secondaryweapon : Primaryweapon;
             int other = primaryInHand ? Primaryweapon : Secondaryweapon;
@@ -112,7 +112,7 @@ public partial class UIcontrol
             if (_player != null) _player!.Checkbombs(false);
             Isbombs = false;
         }
-        Prefs.SetInt(Upgradepage.Bombsavailable, Totalbombs - 1);
+        // The pool spends the bomb (and saves the count) when it actually launches one.
         Checkvalues();
     }
 
@@ -126,7 +126,7 @@ public partial class UIcontrol
             if (_player != null) _player!.Checkknifes(false);
             Isknifes = false;
         }
-        Prefs.SetInt(Upgradepage.Knifesavailable, Totalknifes - 1);
+        // The pool spends the knife (and saves the count) when it actually launches one.
         Checkvalues();
     }
 

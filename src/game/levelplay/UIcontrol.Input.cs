@@ -184,6 +184,9 @@ public partial class UIcontrol
         p.temp = 1;
         p.Checkhealth(0);
         p.Hidelowhealth();
+        // A hit taken on the armour does not redraw the health bar: the refill draws it full itself.
+        var bar = Playerhealth.LocalScale;
+        Playerhealth.LocalScale = new System.Numerics.Vector3(1, bar.Y, bar.Z);
     }
 
     /// <summary>The medikit button's pulse, repeated every 0.8 s until stopped.</summary>

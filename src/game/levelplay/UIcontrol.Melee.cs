@@ -71,14 +71,14 @@ public partial class UIcontrol
             Alphascreen.SetActive(true);
             Meleetypeattack = 0;
             Meleefail = true;
-            if (_player != null) _player!.StartRoutine(_player.Enablemelee());
+            if (_player != null) StartRoutine(_player!.Enablemelee());
             return;
         }
         Meleefail = false;
         Meleesetup.Position = MeleeAway;
         Alphascreen.SetActive(true);
         Meleetypeattack = InitialMeleetypeattack;
-        if (_player != null) _player!.StartRoutine(_player.Enablemelee());
+        if (_player != null) StartRoutine(_player!.Enablemelee());
         if (Level2help.Mee != null && Level2help.Mee.Helpcount == 5) Level2help.Mee.Checkhelp(6);
     }
 

@@ -33,6 +33,12 @@ public partial class UIcontrol
     /// <summary>The result this level has stored, or null while it is still being played.</summary>
     public string? Result => result;
 
+    /// <summary>
+    /// True once the level's result is stored (won or lost); false while the level is being played. What
+    /// gives the HUD back after a cut-in (the first-knife camera) leaves it hidden once this is set.
+    /// </summary>
+    public bool Islevelover;
+
     /// <summary>Hides the in-level HUD: the group goes behind the HUD camera, which then shows only the popups' layer.</summary>
     public void Disablecontrols()
     {
@@ -107,6 +113,7 @@ public partial class UIcontrol
             return false;
         }
         result = outcome;
+        Islevelover = true;
         var target = Leveltarget.Mee;
         Checklevelstatus.Noofkilled = target != null ? target.Enemieskilled : 0;
         Checklevelstatus.remainingDuration = target != null ? (int)MathF.Ceiling(target.targetseconds) : 0;

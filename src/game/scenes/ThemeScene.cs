@@ -64,7 +64,8 @@ public static class ThemeScene
 
         var templates = LevelTemplates.Build();
         var set = ThemeLayouts.Build(theme, new GameLayoutTemplates(templates));
-        foreach (var layout in set.Layouts) PlacePlayer(layout, templates.Shared);
+        // Each layout gets its player at the plan's start, facing the enemies, with its follow camera.
+        foreach (var layout in set.Layouts) PlayerRig.Build(layout, templates.Shared);
         foreach (var cam in set.Container.GetComponentsInChildren<Camera>(includeInactive: true))
             if (cam.ClearMode == CameraClear.Color) cam.BackgroundColor = palette.Sky;
 
@@ -75,19 +76,4 @@ public static class ThemeScene
         control.AddComponent<Opponentmelee>();
     }
 
-    /// <summary>The player rig at the plan's start, facing the plan's way, with its follow camera.</summary>
-    private static void PlacePlayer(BuiltLayout layout, SharedTemplates shared)
-    {
-        var start = layout.PlayerStart;
-        var feet = start.At - new System.Numerics.Vector3(0, LayoutPlan.StandHeight, 0);
-        var rig = PlayerRig.Build(layout.Root, feet, layout.Lookat, shared, withAgent: !layout.Plan.Sniper);
-        if (start.Yaw == 0) return;
-        // The rig is built facing +z; a level that advances the other way turns it, camera included.
-        var turn = Angles.AngleAxis(start.Yaw, System.Numerics.Vector3.UnitY);
-        var cam = rig.Maincam.Entity;
-        var pivot = rig.Root.LocalPosition;
-        rig.Root.LocalRotation = turn * rig.Root.LocalRotation;
-        cam.LocalPosition = pivot + System.Numerics.Vector3.Transform(cam.LocalPosition - pivot, turn);
-        cam.LocalRotation = turn * cam.LocalRotation;
-    }
 }

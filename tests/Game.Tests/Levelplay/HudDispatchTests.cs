@@ -74,8 +74,8 @@ public sealed class HudDispatchTests
         [UIcontrol.BombIconTag] = new(run =>
         {
             Assert.Equal(new Vector3(1, 2, 3), Hub.Targetposition);
-            Assert.Equal(1, run.Prefs.GetInt(Upgradepage.Bombsavailable));
-            Assert.Equal("1", Hub.Availablebombs.Text);
+            // Spent by the pool when it launches, not by the tap (this level has no pool).
+            Assert.Equal(2, run.Prefs.GetInt(Upgradepage.Bombsavailable));
             Assert.False(run.Runtime.Find("Bombicontarget") != null);
             Assert.False(Hub.Isbombs);
         }, run =>
@@ -96,8 +96,7 @@ public sealed class HudDispatchTests
         [UIcontrol.KnifeIconTag] = new(run =>
         {
             Assert.Equal("Knifeicontarget", UIcontrol.Targetobjecttotrace!.Name);
-            Assert.Equal(0, run.Prefs.GetInt(Upgradepage.Knifesavailable));
-            Assert.Equal("0", Hub.Availableknifes.Text);
+            Assert.Equal(1, run.Prefs.GetInt(Upgradepage.Knifesavailable));
         }, run =>
         {
             Kits(run, 1, 0, 0);

@@ -113,7 +113,7 @@ public sealed class PauseAndMuteTests
         run.Prefs.SetInt(Upgradepage.Issoundmute, 1);
         run.Start(ThemeScene.NameOf(1));
         run.Step();
-        Hub._player = Commando.Player.Mee != null ? Commando.Player.Mee : World.FindComponent<Commando.Player>();
+        Hub._player = Steadyhand.Commando.Player.Mee != null ? Steadyhand.Commando.Player.Mee : World.FindComponent<Steadyhand.Commando.Player>();
         var music = Hub.Bgsoundobj.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying && !music.Mute);
         run.TapObject(Names.Pausebutton);

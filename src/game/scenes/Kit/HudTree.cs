@@ -26,6 +26,9 @@ public static partial class HudTree
     /// <summary>Wide enough to cover the window at the widest aspect the game allows.</summary>
     private static readonly Vector2 FullScreen = new(20, 11);
 
+    /// <summary>Covers the view however it is turned: its side is longer than the view's diagonal.</summary>
+    private static readonly Vector2 BloodSquare = new(24, 24);
+
     private const int Ui = GameLayers.Hud;
 
     /// <summary>Builds the HUD as a root of the scene being built; returns its hub.</summary>
@@ -88,9 +91,10 @@ public static partial class HudTree
         hub.Noofbullets = WorldUi.Text(Names.Noofbullets, group, new Vector3(5.3f, -3.0f, 0), "0", 0.4f, ScreenPalette.Ink);
         hub.Levelcompletetext = WorldUi.Text(Names.Levelcompletetext, group, new Vector3(0, 1.2f, 0), "", 0.6f, ScreenPalette.Accent);
 
-        // The blood flashes lie behind the buttons (further from the camera) and start clear.
-        hub.Bloodimage = WorldUi.Panel(Names.Bloodimage, group, new Vector3(0, 0, 30), FullScreen, ScreenPalette.Blood).Entity;
-        hub.Bloodlevellow = WorldUi.Panel(Names.Bloodlevellow, group, new Vector3(0, 0, 31), FullScreen, ScreenPalette.Blood).Entity;
+        // The blood flashes lie behind the buttons (further from the camera) and start clear; they turn
+        // about their centre on each hit, so they are squares wider than the view's diagonal.
+        hub.Bloodimage = WorldUi.Panel(Names.Bloodimage, group, new Vector3(0, 0, 30), BloodSquare, ScreenPalette.Blood).Entity;
+        hub.Bloodlevellow = WorldUi.Panel(Names.Bloodlevellow, group, new Vector3(0, 0, 31), BloodSquare, ScreenPalette.Blood).Entity;
     }
 
     /// <summary>A kit counter in the corner of its button.</summary>
