@@ -54,6 +54,23 @@ public sealed class LevelLaunchTests : IDisposable
         Assert.Equal("000000", prefs.GetString("Meleeunlocked")); // the hub's level start took it back to six
     }
 
+    [Fact]
+    public void The_first_level_left_alone_is_lost_and_handed_over_to_the_level_end_scene()
+    {
+        Directory.CreateDirectory(dataDir);
+        string script = Path.Combine(dataDir, "idle.txt");
+        // The player only closes the intro (it pauses the game until OK), then does nothing.
+        File.WriteAllText(script, "12 tap-object Okbtn\n");
+        var (code, err) = Launch("--headless", "--seconds", "200", "--level", "1", "--debug-keys", "--input", script);
+        Assert.True(code == 0, err);
+        string log = File.ReadAllText(Path.Combine(dataDir, "game.log"));
+        int lost = log.IndexOf("[level] Levelfail", StringComparison.Ordinal);
+        Assert.True(lost >= 0, log);
+        Assert.True(log.IndexOf("[level] handing over to Levelcomplete", lost, StringComparison.Ordinal) > lost, log);
+        Assert.Contains("[scene] loaded Levelcomplete", log);
+        Assert.DoesNotContain("ERROR", log);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
