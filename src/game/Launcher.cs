@@ -78,6 +78,15 @@ public static class Launcher
         int theme = Menu.LevelThemes.ThemeOf(level);
         Menu.Levelselection.Selectedthemenumber = theme;
         Boot.ProgressDefaults.WriteMissing(runtime.Prefs);
+        // What the skipped main menu and shop set: the player's starting health, and the upgrade values
+        // the first gun cards publish (damage, bullets per magazine, aiming field of view).
+        Commando.Player.Availableinitialhealth = 100;
+        Weapons.Sniper.Powervalue = 35;
+        Weapons.Sniper.Magazinesvalue = 5;
+        Weapons.Sniper.Scopevalue = 20;
+        Weapons.Weaponscript.Powervalue = 12;
+        Weapons.Weaponscript.Magazinesvalue = 20;
+        Weapons.Weaponscript.Scopevalue = 35;
         Boot.Loading.Levelname = Scenes.ThemeScene.NameOf(theme);
         runtime.Log.Info($"[launch] level {level}: {Boot.Loading.Levelname} through {Scenes.BuildList.Loading}");
         return Scenes.BuildList.Loading;
