@@ -7,9 +7,11 @@ namespace Steadyhand.Platform.Raylib;
 
 /// <summary>
 /// Runs the game in a desktop window: a resizable 1280x720 window, 60 frames a second with vsync, F11
-/// switching between window and full screen. Each frame it hands the mouse, wheel and keys to the
-/// runtime's input (screen y flipped so the origin is at the bottom left), runs one frame of at most a
-/// tenth of a second, and lets the renderer draw it.
+/// switching between window and full screen. The window can take any shape; the picture keeps to the
+/// shapes the game allows (<see cref="Screen.SetAspectLimits"/>) with bars round it, and the game hears
+/// of every change of its size (<see cref="Screen.Resized"/>). Each frame it hands the mouse, wheel and
+/// keys to the runtime's input (in the picture's pixels, origin at the bottom left), runs one frame of
+/// at most a tenth of a second, and lets the renderer draw it.
 /// </summary>
 public static class DesktopHost
 {
@@ -36,7 +38,8 @@ public static class DesktopHost
     public static RunStats LastRun { get; private set; }
 
     /// <summary>
-    /// Opens the window and runs <paramref name="runtime"/> until the window closes, or until
+    /// Opens the window (<paramref name="width"/> x <paramref name="height"/> to begin with) and runs
+    /// <paramref name="runtime"/> until the window closes, or until
     /// <paramref name="maxSeconds"/> of unscaled game time or <paramref name="maxFrames"/> frames have run
     /// (0: no limit). With <paramref name="screenshotPath"/> the last frame is written there as a PNG
     /// before the window closes. The audio device, when given, is opened after the window, fed after
@@ -45,7 +48,8 @@ public static class DesktopHost
     /// Returns an exit code (0 when all went well).
     /// </summary>
     public static int Run(Runtime runtime, float maxSeconds = 0, long maxFrames = 0, string? screenshotPath = null,
-        IAudioDevice? audio = null, string title = EngineInfo.GameName, Action? beforeFrame = null, Func<bool>? quitRequested = null)
+        IAudioDevice? audio = null, string title = EngineInfo.GameName, Action? beforeFrame = null, Func<bool>? quitRequested = null,
+        int width = DefaultWidth, int height = DefaultHeight)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
@@ -54,7 +58,7 @@ public static class DesktopHost
             runtime.Log.Error("[host] no display to open a window on (DISPLAY is not set)");
             return ExitNoDisplay;
         }
-        if (!OpenWindow(title))
+        if (!OpenWindow(title, width, height))
         {
             runtime.Log.Error("[host] the window could not be opened");
             return ExitWindowFailed;
@@ -85,7 +89,7 @@ public static class DesktopHost
                 if (maxSeconds > 0 && seconds >= maxSeconds) break;
                 if (quitRequested?.Invoke() == true) break;
                 if (Rl.IsKeyPressed(RlKey.F11)) Rl.ToggleBorderlessWindowed();
-                if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.Width || Rl.GetScreenHeight() != Screen.Height)
+                if (Rl.IsWindowResized() || Rl.GetScreenWidth() != Screen.WindowWidth || Rl.GetScreenHeight() != Screen.WindowHeight)
                     Screen.SetSize(runtime, Rl.GetScreenWidth(), Rl.GetScreenHeight());
                 float dt = Rl.GetFrameTime();
                 if (dt <= 0 || float.IsNaN(dt)) dt = 1f / 60f;
@@ -130,16 +134,23 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Opens the game's window unless it is open already (a launcher may open it early, while the run is
-    /// set up on another thread); false when it cannot be opened. Call it from the thread that draws.
+    /// Opens the game's window (<paramref name="width"/> x <paramref name="height"/>) unless it is open
+    /// already (a launcher may open it early, while the run is set up on another thread); false when it
+    /// cannot be opened. Call it from the thread that draws.
     /// </summary>
-    public static bool OpenWindow(string title = EngineInfo.GameName)
+    public static bool OpenWindow(string title = EngineInfo.GameName, int width = DefaultWidth, int height = DefaultHeight)
     {
-        if (Rl.IsWindowReady()) return true;
+        width = Math.Max(320, width);
+        height = Math.Max(180, height);
+        if (Rl.IsWindowReady())
+        {
+            if (Rl.GetScreenWidth() != width || Rl.GetScreenHeight() != height) Rl.SetWindowSize(width, height);
+            return true;
+        }
         TextPainter.BeginLoading(); // the letters are drawn while the window opens
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, title);
+        Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady()) return false;
         Rl.SetExitKey(RlKey.Null); // Escape is the game's back key, not a way out
         Rl.SetTargetFPS(60);
@@ -153,15 +164,24 @@ public static class DesktopHost
         if (Rl.IsWindowReady()) Rl.CloseWindow();
     }
 
-    /// <summary>Hands this frame's mouse, wheel and key changes to the input (y flipped to a bottom-left origin).</summary>
+    // Buttons pressed on a bar round the picture: their presses and releases are not the game's.
+    private static readonly bool[] pressedOnBar = new bool[3];
+
+    /// <summary>
+    /// Hands this frame's mouse, wheel and key changes to the input: points in the picture's pixels (y
+    /// flipped to a bottom-left origin, the bars round a letterboxed picture taken off); a press on a
+    /// bar is no touch.
+    /// </summary>
     private static Vector2 FeedInput(InputState input, Vector2 lastPointer)
     {
         var m = Rl.GetMousePosition();
-        var p = new Vector2(m.X, Rl.GetScreenHeight() - m.Y);
+        var window = new Vector2(m.X, Rl.GetScreenHeight() - m.Y);
+        var p = Screen.FromWindow(window);
         if (p != lastPointer) input.FeedPointer(p);
-        FeedMouse(input, RlMouse.Left, MouseButton.Left, p);
-        FeedMouse(input, RlMouse.Right, MouseButton.Right, p);
-        FeedMouse(input, RlMouse.Middle, MouseButton.Middle, p);
+        bool onPicture = Screen.InArea(window);
+        FeedMouse(input, RlMouse.Left, MouseButton.Left, p, onPicture);
+        FeedMouse(input, RlMouse.Right, MouseButton.Right, p, onPicture);
+        FeedMouse(input, RlMouse.Middle, MouseButton.Middle, p, onPicture);
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0) input.FeedWheel(wheel);
         var keys = keyMap ??= BuildKeyMap();
@@ -174,10 +194,19 @@ public static class DesktopHost
         return p;
     }
 
-    private static void FeedMouse(InputState input, RlMouse raw, MouseButton button, Vector2 p)
+    private static void FeedMouse(InputState input, RlMouse raw, MouseButton button, Vector2 p, bool onPicture)
     {
-        if (Rl.IsMouseButtonPressed(raw)) input.FeedButton(button, true, p);
-        if (Rl.IsMouseButtonReleased(raw)) input.FeedButton(button, false, p);
+        int b = (int)button;
+        if (Rl.IsMouseButtonPressed(raw))
+        {
+            pressedOnBar[b] = !onPicture;
+            if (onPicture) input.FeedButton(button, true, p);
+        }
+        if (Rl.IsMouseButtonReleased(raw))
+        {
+            if (!pressedOnBar[b]) input.FeedButton(button, false, p);
+            pressedOnBar[b] = false;
+        }
     }
 
     /// <summary>Which of our keys the window listens to, with the window system's key codes.</summary>

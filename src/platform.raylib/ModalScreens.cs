@@ -4,6 +4,7 @@ using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlKey = Raylib_cs.KeyboardKey;
 using RlMouse = Raylib_cs.MouseButton;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Steadyhand.Platform.Raylib;
 
@@ -34,6 +35,14 @@ internal static class ModalScreens
         var mouse = Rl.GetMousePosition();
         bool clicked = Rl.IsMouseButtonPressed(RlMouse.Left) && close.Contains(mouse);
         Rl.BeginDrawing();
+        // The whole window, bars included: the game's drawing may have left the picture's view set.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         Rl.ClearBackground(Backdrop);
         if (s.Ads.Current is { } ad)
         {

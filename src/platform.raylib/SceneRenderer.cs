@@ -104,7 +104,8 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         Rl.BeginDrawing();
         try
         {
-            Rl.ClearBackground(new RlColor(0, 0, 0, 255));
+            Rl.ClearBackground(new RlColor(0, 0, 0, 255)); // the bars round a letterboxed picture stay black
+            UsePicture();
             DrawCameras();
             DrawCanvases();
             DrawGui();
@@ -133,19 +134,39 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Points all drawing at the picture's part of the window: 2D drawing in picture pixels (origin top
+    /// left) lands inside it, whatever bars surround it.
+    /// </summary>
+    private static void UsePicture()
+    {
+        var a = Screen.Area;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, a.Width, a.Height, 0, 0, 1);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
     // ---- cameras ---------------------------------------------------------------------------------
 
     private void DrawCameras()
     {
         var world = RenderWorld.Of(runtime);
         world.FillDrawOrder(cameras);
-        int screenW = Rl.GetScreenWidth(), screenH = Rl.GetScreenHeight();
+        var area = Screen.Area;
+        int ax = (int)area.X, ay = (int)area.Y, screenW = (int)area.Width, screenH = (int)area.Height;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             var r = c.PixelRect;
+            // Camera rectangles are in picture pixels; the window's are offset by the bars.
             int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
             int w = (int)MathF.Round(r.XMax) - x, h = (int)MathF.Round(r.YMax) - y;
+            x += ax;
+            y += ay;
             if (w <= 0 || h <= 0) continue;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
@@ -156,12 +177,12 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             DrawOpaque(world);
             DrawTranslucent(world);
             End3D();
-            Rlgl.Viewport(0, 0, screenW, screenH);
+            Rlgl.Viewport(ax, ay, screenW, screenH);
             DrawWorldTexts(world);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.Viewport(ax, ay, screenW, screenH);
     }
 
     private static void Clear(Camera c)
@@ -504,7 +525,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private void DrawWorldTexts(RenderWorld world)
     {
         var texts = world.texts;
-        int screenH = Rl.GetScreenHeight();
+        int screenH = Screen.Height;
         var pixels = cam.PixelRect;
         for (int i = 0; i < texts.Count; i++)
         {
@@ -547,7 +568,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             if (e.GetComponent<UiScrollbar>() is { } bar && bar.Enabled)
             {
                 var h = bar.HandleRect;
-                FillRect(new Rect(h.X, Rl.GetScreenHeight() - h.YMax, h.Width, h.Height), bar.HandleColor);
+                FillRect(new Rect(h.X, Screen.Height - h.YMax, h.Width, h.Height), bar.HandleColor);
             }
             if (e.GetComponent<UiText>() is { } label && label.Enabled && !string.IsNullOrEmpty(label.Text))
                 text!.DrawIn(label.Text, rect, label.FontSize * r.ScaleFactor, label.Alignment, true, ToRl(label.Color));

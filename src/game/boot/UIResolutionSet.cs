@@ -35,13 +35,21 @@ public sealed class ObjectCustom
 /// <summary>
 /// The screen-aspect adapter: the 2D-looking screens are laid out for one design resolution; this
 /// measures how much wider or narrower the window is, publishes the factor as <see cref="Multiplier"/>
-/// and corrects its list of objects once when it wakes.
+/// and corrects its list of objects when it wakes, and again from their first values whenever the
+/// picture changes shape (a window resized or switched to full screen).
 /// </summary>
 public sealed class UIResolutionSet : Component
 {
+    // The values each record's object had before the first correction, so a resize corrects afresh.
+    [NotCopied] private readonly Dictionary<ObjectCustom, Vector3> firstValues = new(ReferenceEqualityComparer.Instance);
+    [NotCopied] private Action? onResized;
+
     /// <summary>The current aspect over the design aspect. 1 until an adapter has measured, so nothing placed early collapses to 0.</summary>
     public static float Multiplier = 1;
     public static bool isDefaultResolution;
+
+    /// <summary>Raised after an adapter measured again on a resize and corrected its objects: whatever placed itself by <see cref="Multiplier"/> places itself again.</summary>
+    public static event Action? Remeasured;
 
     public Camera? UICamera;
     public Vector2 DefaultRes = new(1200, 800);
@@ -73,11 +81,65 @@ public sealed class UIResolutionSet : Component
             Log.Info("It works for only OrthoGraphic Cameras");
             return;
         }
-        currentAspectRatio = Mathx.Round3(UICamera.Aspect);
-        isDefaultResolution = Mathx.Approximately(currentAspectRatio, defaultAspectRatio);
-        Multiplier = currentAspectRatio / defaultAspectRatio;
+        foreach (var record in UIObjects) Remember(record);
+        Measure();
         if (isDefaultResolution) return;
         foreach (var record in UIObjects) checkResolution(record);
+    }
+
+    protected override void OnEnable()
+    {
+        onResized ??= Reapply;
+        Screen.Resized += onResized;
+    }
+
+    protected override void OnDisable()
+    {
+        if (onResized != null) Screen.Resized -= onResized;
+    }
+
+    private void Measure()
+    {
+        currentAspectRatio = Mathx.Round3(UICamera!.Aspect);
+        isDefaultResolution = Mathx.Approximately(currentAspectRatio, defaultAspectRatio);
+        Multiplier = currentAspectRatio / defaultAspectRatio;
+    }
+
+    /// <summary>The picture changed shape: measure again and correct every object from its first values.</summary>
+    private void Reapply()
+    {
+        if (UICamera == null || !UICamera!.Orthographic || defaultAspectRatio <= 0) return;
+        Measure();
+        foreach (var record in UIObjects)
+        {
+            if (record.MainObject == null || !firstValues.TryGetValue(record, out var first)) continue;
+            Write(record, first);
+            if (!isDefaultResolution) checkResolution(record);
+        }
+        Remeasured?.Invoke();
+    }
+
+    private void Remember(ObjectCustom record)
+    {
+        if (record.MainObject == null || firstValues.ContainsKey(record)) return;
+        var e = record.MainObject!;
+        firstValues[record] = record.transformPropery switch
+        {
+            TransformProperty.POSITION => e.Position,
+            TransformProperty.ROTATION => e.LocalEulerAngles,
+            _ => e.LocalScale,
+        };
+    }
+
+    private static void Write(ObjectCustom record, Vector3 v)
+    {
+        var e = record.MainObject!;
+        switch (record.transformPropery)
+        {
+            case TransformProperty.POSITION: e.Position = v; break;
+            case TransformProperty.ROTATION: e.LocalEulerAngles = v; break;
+            default: e.LocalScale = v; break;
+        }
     }
 
     public static float newPosX(float posX) => Multiplier * posX;
@@ -148,13 +210,48 @@ public sealed class UIResolutionSet : Component
     }
 }
 
-/// <summary>Corrects its own object's x position (and optionally its scale) by the aspect factor when it starts.</summary>
+/// <summary>
+/// Corrects its own object's x position (and optionally its scale) by the aspect factor when it starts,
+/// and again from its first place and size when the picture changes shape.
+/// </summary>
 public sealed class adjustToScreen : Component
 {
     public bool ShouldScale;
     public bool scalexy;
 
+    [NotCopied] private Vector3 firstPosition, firstScale;
+    [NotCopied] private bool started;
+    [NotCopied] private Action? onResized;
+
     protected override void OnStart()
+    {
+        firstPosition = Entity.Position;
+        firstScale = Entity.LocalScale;
+        started = true;
+        Adjust();
+    }
+
+    protected override void OnEnable()
+    {
+        onResized ??= Readjust;
+        UIResolutionSet.Remeasured += onResized;
+    }
+
+    protected override void OnDisable()
+    {
+        if (onResized != null) UIResolutionSet.Remeasured -= onResized;
+    }
+
+    /// <summary>The adapter has measured the new shape: correct again from the first place and size.</summary>
+    private void Readjust()
+    {
+        if (!started) return;
+        Entity.Position = firstPosition;
+        Entity.LocalScale = firstScale;
+        Adjust();
+    }
+
+    private void Adjust()
     {
         var p = Entity.Position;
         Entity.Position = new Vector3(UIResolutionSet.newPosX(p.X), p.Y, p.Z);

@@ -10,10 +10,10 @@ public sealed class AnimationSystem : RuntimeSystem
     private readonly List<ClipAnimation> clipPlayers = new();
     private readonly List<PosedFigure> figures = new();
 
-    private AnimationSystem() { }
+    internal AnimationSystem() { }
 
-    /// <summary>The runtime's animation system, added the first time it is needed.</summary>
-    public static AnimationSystem Of(Runtime r) => r.GetSystem<AnimationSystem>() ?? r.AddSystem(new AnimationSystem());
+    /// <summary>The runtime's animation system.</summary>
+    public static AnimationSystem Of(Runtime r) => r.animation;
 
     internal void Add(Animator a) => animators.Add(a);
     internal void Remove(Animator a) => animators.Remove(a);

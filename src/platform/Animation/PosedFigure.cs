@@ -2,100 +2,89 @@ using System.Numerics;
 
 namespace Steadyhand.Platform;
 
-/// <summary>The body poses a primitive figure can show.</summary>
-public enum PoseKind
-{
-    Idle,
-    Crouch,
-    Aim,
-    /// <summary>Aiming with the gun kicking back shot after shot.</summary>
-    Shoot,
-    Run,
-    Walk,
-    /// <summary>Falls over and rests on the ground.</summary>
-    Dead,
-    /// <summary>A short flinch back.</summary>
-    Hurt,
-    /// <summary>A lunge forward.</summary>
-    Melee,
-}
-
-/// <summary>States whose name contains <paramref name="Contains"/> (case-sensitive) show <paramref name="Pose"/>.</summary>
-public readonly record struct PoseRule(string Contains, PoseKind Pose);
-
 /// <summary>
-/// Shows what a character's animator (or clip player) is playing on a figure made of primitive child
-/// objects named "Body", "Head", "Pack" and "Gun": it picks a pose from the state's name by the
-/// <see cref="Rules"/> (first match wins), blends to it over <see cref="BlendTime"/> scaled seconds,
-/// and only ever changes those children's local poses, relative to where they stood when the figure
-/// first ran. Missing children are skipped.
+/// Shows what a character's animator (or clip player) is playing on a figure made of separate part
+/// objects: it reads a pose from the state's name through <see cref="Names"/> (an action, a stance and
+/// a side, see <see cref="PoseNames"/>), blends to it over <see cref="BlendTime"/> scaled seconds, and
+/// moves the parts its <see cref="Rig"/> names, each by its role, relative to where they stood when the
+/// figure first ran. The parts may be children of the figure or nested in each other (hips, spine,
+/// head); missing parts are skipped. Without a rig the figure moves nothing.
 /// </summary>
 [SingleInstance]
 public sealed class PosedFigure : Component
 {
-    /// <summary>The names of the parts, in the order the figure keeps them.</summary>
-    public static readonly string[] PartNames = ["Body", "Head", "Pack", "Gun"];
-    private const int Body = 0, Head = 1, Gun = 3;
-
-    /// <summary>The rules a new figure starts with.</summary>
-    public static IReadOnlyList<PoseRule> DefaultRules { get; } =
-    [
-        new("Death", PoseKind.Dead), new("Dead", PoseKind.Dead), new("Die", PoseKind.Dead),
-        new("Hurt", PoseKind.Hurt),
-        new("Melee", PoseKind.Melee),
-        new("Shoot", PoseKind.Shoot), new("Fire", PoseKind.Shoot),
-        new("Aim", PoseKind.Aim),
-        new("Sit", PoseKind.Crouch), new("Cover", PoseKind.Crouch),
-        new("Run", PoseKind.Run),
-        new("Walk", PoseKind.Walk),
-        new("Animation", PoseKind.Melee),
-    ];
-
     /// <summary>The numbers a pose is made of; poses blend by blending these.</summary>
     private struct Shape
     {
-        public float Drop, Lean, Raise, Recoil, Fall, Lunge, Flinch, Bob;
+        public float Drop, Lean, Roll, Shift, Twist, Bob, Lunge, Flinch, Fall;
+        public float Raise, Recoil, Tip, Work, Up, Swing, Stow, Reach, Turn;
 
         public static Shape Lerp(in Shape a, in Shape b, float t) => new()
         {
-            Drop = a.Drop + (b.Drop - a.Drop) * t,
-            Lean = a.Lean + (b.Lean - a.Lean) * t,
-            Raise = a.Raise + (b.Raise - a.Raise) * t,
-            Recoil = a.Recoil + (b.Recoil - a.Recoil) * t,
-            Fall = a.Fall + (b.Fall - a.Fall) * t,
-            Lunge = a.Lunge + (b.Lunge - a.Lunge) * t,
-            Flinch = a.Flinch + (b.Flinch - a.Flinch) * t,
-            Bob = a.Bob + (b.Bob - a.Bob) * t,
+            Drop = L(a.Drop, b.Drop, t), Lean = L(a.Lean, b.Lean, t), Roll = L(a.Roll, b.Roll, t),
+            Shift = L(a.Shift, b.Shift, t), Twist = L(a.Twist, b.Twist, t), Bob = L(a.Bob, b.Bob, t),
+            Lunge = L(a.Lunge, b.Lunge, t), Flinch = L(a.Flinch, b.Flinch, t), Fall = L(a.Fall, b.Fall, t),
+            Raise = L(a.Raise, b.Raise, t), Recoil = L(a.Recoil, b.Recoil, t), Tip = L(a.Tip, b.Tip, t),
+            Work = L(a.Work, b.Work, t), Up = L(a.Up, b.Up, t), Swing = L(a.Swing, b.Swing, t),
+            Stow = L(a.Stow, b.Stow, t), Reach = L(a.Reach, b.Reach, t), Turn = L(a.Turn, b.Turn, t),
         };
+
+        private static float L(float a, float b, float t) => a + (b - a) * t;
     }
 
-    private readonly Entity?[] parts = new Entity?[4];
-    private readonly Vector3[] restPos = new Vector3[4];
-    private readonly Quaternion[] restRot = new Quaternion[4];
-    private bool bound, restCopied;
-    private AnimationSystem? system;
-    private Animator? animator;
-    private ClipAnimation? clips;
+    [NotCopied] private Entity?[] parts = [];
+    [NotCopied] private PartRole[] roles = [];
+    [NotCopied] private Vector3[] restPos = [];
+    [NotCopied] private Quaternion[] restRot = [];
+    /// <summary>The parts' indices, parents first.</summary>
+    [NotCopied] private int[] order = [];
+    [NotCopied] private bool bound, restCopied;
+    [NotCopied] private AnimationSystem? system;
+    [NotCopied] private Animator? animator;
+    [NotCopied] private ClipAnimation? clips;
+    [SceneValue] private PoseRig? rig;
+    [SceneValue] private PoseNames names = PoseNames.Plain;
 
-    private PoseKind pose = PoseKind.Idle;
-    private string? lastName;
-    private PoseKind lastNamePose;
-    private Shape from, shown;
-    private float poseTime, blend = 1f;
+    [NotCopied] private FigurePose pose = FigurePose.Idle;
+    [NotCopied] private string? lastName;
+    [NotCopied] private FigurePose lastNamePose;
+    [NotCopied] private Shape from, shown;
+    [NotCopied] private float poseTime, blend = 1f;
+    [SceneValue] private Vector3 fallDirection = -Vector3.UnitZ;
 
     [SceneValue] private float blendTime = 0.15f;
     [SceneValue] private Vector3 aimOffset = new(0.25f, -0.05f, 0.45f);
     [SceneValue] private float lieHeight = 0.3f;
     [SceneValue] private float shotInterval = 0.15f;
 
-    /// <summary>Name rules, first match wins; edit freely (a state not matched shows <see cref="PoseKind.Idle"/>).</summary>
-    public List<PoseRule> Rules { get; private set; } = [.. DefaultRules];
+    /// <summary>Which parts the poses move (set by the figure's builder; null moves nothing).</summary>
+    public PoseRig? Rig
+    {
+        get => rig;
+        set
+        {
+            rig = value;
+            bound = false;
+            restCopied = false;
+        }
+    }
+
+    /// <summary>How state names read as poses (plain words unless the game gives its own table).</summary>
+    public PoseNames Names
+    {
+        get => names;
+        set
+        {
+            names = value ?? PoseNames.Plain;
+            lastName = null;
+        }
+    }
 
     /// <summary>When set, this pose shows whatever is playing.</summary>
-    public PoseKind? Override { get; set; }
+    [field: SceneValue] public FigurePose? Override { get; set; }
 
     /// <summary>The pose the figure is showing or blending to.</summary>
-    public PoseKind Pose => pose;
+    public FigurePose Pose => pose;
 
     /// <summary>Seconds taken to blend from one pose to the next.</summary>
     public float BlendTime
@@ -125,33 +114,85 @@ public sealed class PosedFigure : Component
         set => shotInterval = MathF.Max(0.02f, value);
     }
 
-    /// <summary>The pose a state name shows under <paramref name="rules"/>.</summary>
-    public static PoseKind Classify(string? stateName, IReadOnlyList<PoseRule> rules)
+    /// <summary>
+    /// Which way the figure falls when it dies, in its own axes (only the level part counts; backwards
+    /// unless set). A ragdoll sets it to fall away from the shot or the blast that killed it.
+    /// </summary>
+    public Vector3 FallDirection
     {
-        ArgumentNullException.ThrowIfNull(rules);
-        if (string.IsNullOrEmpty(stateName)) return PoseKind.Idle;
-        for (int i = 0; i < rules.Count; i++)
-            if (!string.IsNullOrEmpty(rules[i].Contains) && stateName.Contains(rules[i].Contains, StringComparison.Ordinal)) return rules[i].Pose;
-        return PoseKind.Idle;
+        get => fallDirection;
+        set
+        {
+            var flat = new Vector3(value.X, 0, value.Z);
+            if (flat.LengthSquared() > 1e-8f) fallDirection = Vector3.Normalize(flat);
+        }
     }
 
-    /// <summary>Finds the parts again and takes their current local poses as the resting ones.</summary>
+    /// <summary>Finds the parts again and takes their current poses as the resting ones.</summary>
     public void Rebind() => Bind(false);
 
     private void Bind(bool keepRest)
     {
-        for (int i = 0; i < parts.Length; i++)
+        var list = rig?.Parts;
+        int n = list?.Count ?? 0;
+        if (parts.Length != n || !keepRest)
         {
-            var p = FindPart(Entity, PartNames[i]);
-            parts[i] = p;
-            if (keepRest) continue;
-            restPos[i] = p?.LocalPosition ?? Vector3.Zero;
-            restRot[i] = p?.LocalRotation ?? Quaternion.Identity;
+            var oldPos = restPos;
+            var oldRot = restRot;
+            parts = new Entity?[n];
+            roles = new PartRole[n];
+            restPos = new Vector3[n];
+            restRot = new Quaternion[n];
+            if (keepRest && oldPos.Length == n)
+            {
+                Array.Copy(oldPos, restPos, n);
+                Array.Copy(oldRot, restRot, n);
+            }
+            else keepRest = false;
         }
+        var root = Entity;
+        var rootInv = Quaternion.Inverse(root.Rotation);
+        for (int i = 0; i < n; i++)
+        {
+            var (name, role) = list![i];
+            var p = FindPart(root, name);
+            parts[i] = p;
+            roles[i] = role;
+            if (keepRest) continue;
+            restPos[i] = p is null ? Vector3.Zero : ReferenceEquals(p.Parent, root) ? p.LocalPosition : root.InverseTransformPoint(p.Position);
+            restRot[i] = p is null ? Quaternion.Identity : ReferenceEquals(p.Parent, root) ? p.LocalRotation : rootInv * p.Rotation;
+        }
+        SortByDepth();
         animator = Entity.GetComponent<Animator>();
         clips = Entity.GetComponent<ClipAnimation>();
         bound = true;
         restCopied = false;
+    }
+
+    /// <summary>Parents before children, so placing a child last keeps it where it was put.</summary>
+    private void SortByDepth()
+    {
+        if (order.Length != parts.Length) order = new int[parts.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        for (int i = 1; i < order.Length; i++)
+        {
+            int k = order[i];
+            int d = Depth(parts[k]);
+            int j = i - 1;
+            while (j >= 0 && Depth(parts[order[j]]) > d)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = k;
+        }
+
+        static int Depth(Entity? e)
+        {
+            int d = 0;
+            for (var p = e?.Parent; p is not null; p = p.Parent) d++;
+            return d;
+        }
     }
 
     /// <summary>The part of that name among the direct children, else anywhere below.</summary>
@@ -184,7 +225,7 @@ public sealed class PosedFigure : Component
     internal void Advance(float dt)
     {
         if (!bound) Bind(restCopied);
-        PoseKind want;
+        FigurePose want;
         if (Override is { } o) want = o;
         else
         {
@@ -192,7 +233,7 @@ public sealed class PosedFigure : Component
             if (!ReferenceEquals(name, lastName))
             {
                 lastName = name;
-                lastNamePose = Classify(name, Rules);
+                lastNamePose = names.Classify(name);
             }
             want = lastNamePose;
         }
@@ -208,23 +249,37 @@ public sealed class PosedFigure : Component
         var target = Evaluate(pose, poseTime);
         float t = blend * blend * (3 - 2 * blend);
         shown = blend >= 1f ? target : Shape.Lerp(from, target, t);
-        Apply(shown);
+        if (parts.Length > 0) Apply(shown);
     }
 
-    private Shape Evaluate(PoseKind kind, float t)
+    private static float Smooth(float x)
+    {
+        x = Mathx.Clamp01(x);
+        return x * x * (3 - 2 * x);
+    }
+
+    private static float Pulse(float t, float length) => MathF.Sin(MathF.PI * Mathx.Clamp01(t / length));
+
+    private Shape Evaluate(FigurePose p, float t)
     {
         var s = default(Shape);
-        switch (kind)
+        switch (p.Action)
         {
-            case PoseKind.Crouch:
-                s.Drop = 0.45f;
-                s.Lean = 20f;
+            case PoseAction.Idle:
+                break; // the resting pose
+            case PoseAction.Walk:
+                s.Lean = 4f;
+                s.Bob = 0.03f * MathF.Abs(MathF.Sin(MathF.PI * t));
                 break;
-            case PoseKind.Aim:
+            case PoseAction.Run:
+                s.Lean = 15f;
+                s.Bob = 0.06f * MathF.Abs(MathF.Sin(MathF.PI * 1.6f * t));
+                break;
+            case PoseAction.Aim:
                 s.Raise = 1f;
                 s.Lean = 3f;
                 break;
-            case PoseKind.Shoot:
+            case PoseAction.Shoot:
             {
                 s.Raise = 1f;
                 s.Lean = 3f;
@@ -232,65 +287,156 @@ public sealed class PosedFigure : Component
                 s.Recoil = 0.06f * k * k;
                 break;
             }
-            case PoseKind.Run:
-                s.Lean = 15f;
-                s.Bob = 0.06f * MathF.Abs(MathF.Sin(MathF.PI * 1.6f * t));
+            case PoseAction.LowerGun:
+                s.Raise = 1f - 0.65f * Smooth(t / 0.4f);
+                s.Lean = 3f;
                 break;
-            case PoseKind.Walk:
-                s.Lean = 4f;
-                s.Bob = 0.03f * MathF.Abs(MathF.Sin(MathF.PI * 1f * t));
+            case PoseAction.Reload:
+                s.Raise = 0.3f;
+                s.Tip = 35f;
+                s.Work = 0.04f * MathF.Abs(MathF.Sin(MathF.Tau * 1.5f * t));
                 break;
-            case PoseKind.Dead:
+            case PoseAction.Swap:
             {
-                float f = Mathx.Clamp01(t / 0.5f);
-                s.Fall = f * f * (3 - 2 * f);
+                float w = Pulse(t, 0.8f);
+                s.Twist = 35f * w;
+                s.Stow = 0.5f * w;
                 break;
             }
-            case PoseKind.Hurt:
+            case PoseAction.Hurt:
             {
-                float w = MathF.Sin(MathF.PI * Mathx.Clamp01(t / 0.35f));
+                float w = Pulse(t, 0.35f);
                 s.Flinch = 18f * w;
                 s.Drop = 0.05f * w;
                 break;
             }
-            case PoseKind.Melee:
+            case PoseAction.Alert:
+                s.Turn = 35f * Smooth(t / 0.2f);
+                s.Raise = 0.5f;
+                s.Flinch = 6f * Pulse(t, 0.3f);
+                break;
+            case PoseAction.Skid:
+                s.Drop = 0.6f;
+                s.Lean = -15f;
+                s.Raise = 0.2f;
+                break;
+            case PoseAction.Hold:
+                s.Up = 1f;
+                s.Lean = -5f;
+                break;
+            case PoseAction.Throw:
             {
-                float w = MathF.Sin(MathF.PI * Mathx.Clamp01(t / 0.5f));
+                float over = Smooth(t / 0.3f);
+                s.Up = 1f - over;
+                s.Swing = over * (1f - Smooth((t - 0.5f) / 0.4f));
+                s.Lean = 20f * Pulse(t, 0.6f);
+                break;
+            }
+            case PoseAction.PutAway:
+                s.Stow = Smooth(t / 0.4f);
+                break;
+            case PoseAction.Plant:
+                s.Drop = 0.75f;
+                s.Lean = 35f;
+                s.Reach = 1f;
+                break;
+            case PoseAction.Melee:
+            {
+                float w = Pulse(t, 0.5f);
                 s.Lunge = 0.45f * w;
                 s.Lean = 25f * w;
                 s.Raise = 0.5f;
                 break;
             }
+            case PoseAction.Dead:
+                s.Fall = Smooth(t / 0.5f);
+                return s;
+        }
+        if (p.Stance == PoseStance.Crouch)
+        {
+            s.Drop = MathF.Min(0.8f, s.Drop + 0.45f);
+            s.Lean += 20f;
+        }
+        if (p.Side != PoseSide.Middle)
+        {
+            // Leaning out past the edge of cover: a positive roll tips the figure to its left.
+            float sign = p.Side == PoseSide.Left ? 1f : -1f;
+            s.Roll = 12f * sign;
+            s.Shift = -0.12f * sign;
         }
         return s;
     }
 
     private void Apply(in Shape s)
     {
-        // The upper body tips about the body's centre; the whole figure falls about its feet.
-        var pivot = restPos[Body];
-        var tilt = Angles.AngleAxis(s.Lean - s.Flinch, Vector3.UnitX);
-        var shift = new Vector3(0, s.Bob - s.Drop, s.Lunge);
-        var fall = Angles.AngleAxis(-90f * s.Fall, Vector3.UnitX);
+        // The upper body bends about the pivot; the whole figure falls about its feet.
+        var pivot = PivotRest();
+        var head = HeadRest();
+        var tilt = Angles.AngleAxis(s.Twist, Vector3.UnitY) * Angles.AngleAxis(s.Lean - s.Flinch, Vector3.UnitX) * Angles.AngleAxis(s.Roll, Vector3.UnitZ);
+        var shift = new Vector3(s.Shift, s.Bob - s.Drop, s.Lunge);
+        var fallAxis = Vector3.Cross(Vector3.UnitY, fallDirection);
+        var fall = Quaternion.CreateFromAxisAngle(Vector3.Normalize(fallAxis), MathF.PI * 0.5f * s.Fall);
         var lift = new Vector3(0, lieHeight * s.Fall, 0);
-        for (int i = 0; i < parts.Length; i++)
+        var root = Entity;
+        for (int k = 0; k < order.Length; k++)
         {
+            int i = order[k];
             var p = parts[i];
             if (p == null) continue;
             var pos = restPos[i];
             var rot = restRot[i];
-            if (i == Gun)
+            var role = roles[i];
+            if (role != PartRole.Lower)
             {
-                var aimAt = restPos[Head] + aimOffset;
-                pos = Vector3.Lerp(pos, aimAt, s.Raise) - new Vector3(0, 0, s.Recoil);
-                // The muzzle kicks up with the recoil (about 12 degrees at the strongest kick).
-                rot = Angles.AngleAxis(-200f * s.Recoil, Vector3.UnitX) * rot;
+                if (role == PartRole.Hand) HandPose(s, head, ref pos, ref rot);
+                else if (role == PartRole.Head) rot = Angles.AngleAxis(s.Turn, Vector3.UnitY) * rot;
+                pos = pivot + Vector3.Transform(pos - pivot, tilt) + shift;
+                rot = tilt * rot;
             }
-            pos = pivot + Vector3.Transform(pos - pivot, tilt) + shift;
-            rot = tilt * rot;
-            p!.LocalPosition = Vector3.Transform(pos, fall) + lift;
-            p.LocalRotation = fall * rot;
+            pos = Vector3.Transform(pos, fall) + lift;
+            rot = fall * rot;
+            if (ReferenceEquals(p!.Parent, root))
+            {
+                p.LocalPosition = pos;
+                p.LocalRotation = rot;
+            }
+            else
+            {
+                p.Position = root.TransformPoint(pos);
+                p.Rotation = root.Rotation * rot;
+            }
         }
+    }
+
+    /// <summary>Where the hand (the gun, or a throwable) goes: raised to the eye, up behind the shoulder, swung forward, tucked away or down to the ground.</summary>
+    private void HandPose(in Shape s, Vector3 head, ref Vector3 pos, ref Quaternion rot)
+    {
+        var rest = pos;
+        pos = Vector3.Lerp(pos, head + aimOffset, s.Raise);
+        pos = Vector3.Lerp(pos, head + new Vector3(0.3f, 0.25f, -0.25f), s.Up);
+        pos = Vector3.Lerp(pos, head + new Vector3(0.15f, 0.1f, 0.8f), s.Swing);
+        pos = Vector3.Lerp(pos, rest + new Vector3(0.1f, -0.3f, -0.2f), s.Stow);
+        pos = Vector3.Lerp(pos, rest + new Vector3(0, -0.6f, 0.45f), s.Reach);
+        pos += new Vector3(0, s.Work, -s.Recoil);
+        // The muzzle kicks up with the recoil (about 12 degrees at the strongest kick), tips over while
+        // reloading and points down when tucked away.
+        rot = Angles.AngleAxis(-200f * s.Recoil + 50f * s.Stow, Vector3.UnitX) * Angles.AngleAxis(s.Tip, Vector3.UnitZ) * rot;
+    }
+
+    private Vector3 PivotRest()
+    {
+        for (int i = 0; i < parts.Length; i++)
+            if (roles[i] == PartRole.Pivot && parts[i] != null) return restPos[i];
+        for (int i = 0; i < parts.Length; i++)
+            if (roles[i] == PartRole.Upper && parts[i] != null) return restPos[i];
+        return new Vector3(0, 1, 0);
+    }
+
+    private Vector3 HeadRest()
+    {
+        for (int i = 0; i < parts.Length; i++)
+            if (roles[i] == PartRole.Head && parts[i] != null) return restPos[i];
+        return PivotRest() + new Vector3(0, 0.7f, 0);
     }
 
     internal override void Attached()
@@ -304,14 +450,14 @@ public sealed class PosedFigure : Component
     internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
-        var from = (PosedFigure)source;
-        Rules = [.. from.Rules];
-        Override = from.Override;
+        var src = (PosedFigure)source;
         // A copy made mid-pose rests where the original rests, not where its parts happened to be.
-        if (from.bound)
+        if (src.bound)
         {
-            Array.Copy(from.restPos, restPos, restPos.Length);
-            Array.Copy(from.restRot, restRot, restRot.Length);
+            restPos = (Vector3[])src.restPos.Clone();
+            restRot = (Quaternion[])src.restRot.Clone();
+            parts = new Entity?[restPos.Length];
+            roles = (PartRole[])src.roles.Clone();
             restCopied = true;
         }
     }

@@ -77,13 +77,13 @@ public sealed class AudioSystem : RuntimeSystem
     private float masterVolume = 1f;
     private bool muted;
 
-    private AudioSystem(Runtime runtime) => this.runtime = runtime;
+    internal AudioSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The runtime's audio system, added the first time it is asked for.</summary>
+    /// <summary>The runtime's audio system.</summary>
     public static AudioSystem Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<AudioSystem>() ?? runtime.AddSystem(new AudioSystem(runtime));
+        return runtime.audio;
     }
 
     /// <summary>Scales every sound (0 to 1).</summary>

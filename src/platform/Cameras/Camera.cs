@@ -133,14 +133,17 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// The ray through a viewport point. It starts on the near plane; a perspective ray runs away from
-    /// the camera's position through that point, an orthographic one along the camera's forward axis.
+    /// The ray through a viewport point. A perspective ray starts at the camera's position and passes
+    /// through that point on the near plane; an orthographic ray starts at the point on the near plane and
+    /// runs along the camera's forward axis. Nothing behind the origin can be hit, so an orthographic HUD
+    /// camera never hits what it has parked behind itself.
     /// </summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var origin = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClip));
-        var dir = Orthographic ? Entity.Forward : origin - Entity.Position;
-        return new Ray(origin, dir);
+        var onNear = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClip));
+        if (Orthographic) return new Ray(onNear, Entity.Forward);
+        var eye = Entity.Position;
+        return new Ray(eye, onNear - eye);
     }
 
     public Ray ViewportPointToRay(Vector3 viewport) => ViewportPointToRay(new Vector2(viewport.X, viewport.Y));

@@ -45,6 +45,7 @@ public sealed partial class Runtime : IDisposable
         Input = new InputState(this);
         GameRandom = new RandomSource(Settings.Seed);
         CosmeticRandom = new RandomSource(Settings.Seed ^ 0x5EED_C0DE);
+        AddEngineSystems();
         current = this;
         processCurrent = this;
     }
@@ -56,7 +57,10 @@ public sealed partial class Runtime : IDisposable
         processCurrent = this;
     }
 
-    /// <summary>Adds a system; it takes its turn after those added before it.</summary>
+    /// <summary>
+    /// Adds a system (a host's renderer, a bench probe); it takes its turn after the engine's own systems
+    /// and those added before it.
+    /// </summary>
     public T AddSystem<T>(T system) where T : RuntimeSystem
     {
         systems.Add(system);
@@ -87,6 +91,13 @@ public sealed partial class Runtime : IDisposable
     /// Runs one frame of <paramref name="realDelta"/> real seconds. This is the whole loop; every phase
     /// sees what the phases before it did in this frame.
     /// </summary>
+    /// <remarks>
+    /// The systems are made with the runtime and, within a phase, always take their turns in this order:
+    /// platform services, canvas input, audio, physics, tweens, navigation, animation, the render world,
+    /// then whatever a host added (its renderer draws last). So phase 2 hands over outside work, then
+    /// canvas presses, then moves the voices on; phase 9 walks the agents, then poses the figures, then
+    /// moves particles and trails; phase 11 works out the voices' loudness, then draws.
+    /// </remarks>
     public void Frame(float realDelta)
     {
         MakeCurrent();

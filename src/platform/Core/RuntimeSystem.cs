@@ -2,7 +2,8 @@ namespace Steadyhand.Platform;
 
 /// <summary>
 /// A part of the engine that takes its turn at fixed points of the frame (physics, tweens, agents,
-/// animators, services, drawing). Systems run in the order they were added to the runtime.
+/// animators, services, drawing). The engine's systems are made with the
+/// runtime in one fixed order (see <see cref="Runtime.Frame"/>); systems a host adds run after them.
 /// </summary>
 public abstract class RuntimeSystem
 {

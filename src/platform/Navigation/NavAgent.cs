@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Steadyhand.Platform;
 
 /// <summary>
-/// Walks its object to a destination on the ground plane (the object's height is kept), routing round
-/// static obstacle boxes, accelerating up to <see cref="Speed"/>, turning toward its motion at
-/// <see cref="AngularSpeed"/> and braking on arrival. It moves on scaled time after the tweens of
-/// each frame. Code that moves the object itself wins: the agent carries on from the new place.
+/// Walks its object to a destination, routing round obstacle boxes, accelerating up to
+/// <see cref="Speed"/>, turning toward its motion at <see cref="AngularSpeed"/> and braking on arrival.
+/// Where the scene has walkable surfaces (<see cref="NavSurface"/>) the agent walks on them: it takes
+/// the height of the ground under it (plus <see cref="BaseOffset"/>), and its routes run over floors
+/// and ramps round solids. Without surfaces it walks on the plane of its own height. It moves on scaled
+/// time after the tweens of each frame. Code that moves the object itself wins: the agent carries on
+/// from the new place.
 /// </summary>
 /// <remarks>
 /// Arrival braking: once the remaining distance is within the stopping distance (or within the
@@ -36,14 +39,17 @@ public sealed class NavAgent : Component
     [SceneValue] private float height = 2f;
     [SceneValue] private bool updateRotation = true;
 
-    private NavigationSystem? system;
-    private readonly List<Vector3> corners = new(8);
-    private int cornerIndex;
-    private bool hasDestination, isStopped, braking, needsPlan;
-    private Vector3 destination, lastWritten, heading;
-    private bool wroteOnce;
-    private float currentSpeed, remaining;
-    private int planVersion = -1;
+    [NotCopied] private NavigationSystem? system;
+    [NotCopied] private readonly List<Vector3> corners = new(8);
+    [NotCopied] private int cornerIndex;
+    [NotCopied] private bool hasDestination, isStopped, braking, needsPlan;
+    [NotCopied] private Vector3 destination, lastWritten, heading;
+    [NotCopied] private bool wroteOnce;
+    [NotCopied] private float currentSpeed, remaining;
+    [NotCopied] private int planVersion = -1;
+    /// <summary>The layer of the ground grid the agent stands on (-1: unknown), valid for <see cref="groundVersion"/>.</summary>
+    [NotCopied] internal int groundLayer = -1;
+    [NotCopied] private int groundVersion = -1;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -87,7 +93,7 @@ public sealed class NavAgent : Component
         set => radius = MathF.Max(0, value);
     }
 
-    /// <summary>Boxes entirely above this height over the feet do not block the agent.</summary>
+    /// <summary>Boxes entirely above this height over the feet do not block the agent (on surfaces the ground's own agent height counts, see <see cref="NavigationSystem.AgentHeight"/>).</summary>
     public float Height
     {
         get => height;
@@ -133,13 +139,13 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>The agent's current velocity on the ground plane.</summary>
+    /// <summary>The agent's current velocity on the ground plane (its climb on a ramp is not counted).</summary>
     public Vector3 Velocity => heading * currentSpeed;
 
     /// <summary>The agent's current speed (the length of <see cref="Velocity"/>).</summary>
     public float CurrentSpeed => currentSpeed;
 
-    /// <summary>The corners of the current route, the destination last.</summary>
+    /// <summary>The corners of the current route, the destination last, each at the height the object will have there.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
     /// <summary>Sends the agent to <paramref name="target"/> (only its x and z matter); asking again for the same point changes nothing.</summary>
@@ -183,12 +189,31 @@ public sealed class NavAgent : Component
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    /// <summary>The object's height at (x, z): on the ground under it when there is ground, else where it was.</summary>
+    private float GroundY(Vector2 at, float y)
+    {
+        var grid = system!.Grid;
+        if (grid.IsEmpty)
+        {
+            groundLayer = -1;
+            return y;
+        }
+        if (groundVersion != grid.Version)
+        {
+            groundVersion = grid.Version;
+            groundLayer = -1;
+        }
+        groundLayer = grid.Track(groundLayer, at.X, at.Y, y - baseOffset);
+        return groundLayer >= 0 ? grid.HeightAt(groundLayer, at.X, at.Y) + baseOffset : y;
+    }
+
     /// <summary>Whether something other than the agent moved the object since the agent last did.</summary>
     private bool AdoptedMove() => wroteOnce && Vector3.DistanceSquared(Entity.Position, lastWritten) > AdoptTolerance * AdoptTolerance;
 
     private void Replan()
     {
         var pos = Entity.Position;
+        if (groundVersion != system!.Grid.Version) groundLayer = -1;
         system!.Plan(pos, destination, this, corners);
         planVersion = system.ObstacleVersion;
         cornerIndex = 0;
@@ -268,7 +293,7 @@ public sealed class NavAgent : Component
             at = d <= budget ? target : at + to / d * budget;
             break;
         }
-        var next = new Vector3(at.X, pos.Y, at.Y);
+        var next = new Vector3(at.X, GroundY(at, pos.Y), at.Y);
         Entity.Position = next;
         lastWritten = Entity.Position;
         wroteOnce = true;

@@ -7,6 +7,19 @@ public readonly record struct NavBox(Vector3 Min, Vector3 Max)
 {
     public Vector3 Center => (Min + Max) * 0.5f;
     public Vector3 Size => Max - Min;
+
+    /// <summary>The world bounds of a box of <paramref name="size"/> around <paramref name="center"/> in the axes of <paramref name="world"/>.</summary>
+    public static NavBox FromLocalBox(Matrix4x4 m, Vector3 center, Vector3 size)
+    {
+        var c = Vector3.Transform(center, m);
+        var h = size * 0.5f;
+        // Half extents of the transformed box: each world axis sums the absolute local axes' shares.
+        var e = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return new NavBox(c - e, c + e);
+    }
 }
 
 /// <summary>
@@ -27,7 +40,7 @@ public sealed class NavObstacle : Component, INavObstacle
 {
     [SceneValue] private Vector3 size = Vector3.One;
     [SceneValue] private Vector3 center;
-    private NavigationSystem? system;
+    [NotCopied] private NavigationSystem? system;
 
     /// <summary>Size of the box in the object's own units (scaled with the object).</summary>
     public Vector3 Size
@@ -44,21 +57,7 @@ public sealed class NavObstacle : Component, INavObstacle
     }
 
     /// <summary>The box's world bounds as agents see them.</summary>
-    public NavBox WorldBounds
-    {
-        get
-        {
-            var m = Entity.WorldMatrix;
-            var c = Vector3.Transform(center, m);
-            var h = size * 0.5f;
-            // Half extents of the transformed box: each world axis sums the absolute local axes' shares.
-            var e = new Vector3(
-                MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-                MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-            return new NavBox(c - e, c + e);
-        }
-    }
+    public NavBox WorldBounds => NavBox.FromLocalBox(Entity.WorldMatrix, center, size);
 
     public void AddBoxes(List<NavBox> boxes)
     {

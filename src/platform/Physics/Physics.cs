@@ -80,7 +80,7 @@ public static class Physics
         QueryTriggers triggers = QueryTriggers.Collide) =>
         W.Linecast(from, to, out _, layerMask, triggers);
 
-    /// <summary>Every collider touching the ball, each once, in registration order; returns how many were stored.</summary>
+    /// <summary>Every collider touching the ball, each once, in scene order (see <see cref="World.Find"/>); returns how many were stored (the first ones in that order).</summary>
     public static int OverlapSphere(Vector3 center, float radius, Collider[] buffer, int layerMask = Layers.Everything,
         QueryTriggers triggers = QueryTriggers.Collide) =>
         W.OverlapSphere(center, radius, buffer, layerMask, triggers);

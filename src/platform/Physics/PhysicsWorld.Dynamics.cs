@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     private static bool Simulated(Rigidbody b)
     {
         var e = b.EntityOrNull;
-        return b.IsAlive && !b.dying && b.Enabled && e is not null && e.ActiveInHierarchy;
+        return b.IsAlive && !b.dying && b.Enabled && b.joinedTo is null && e is not null && e.ActiveInHierarchy;
     }
 
     private static void TrackKinematic(Rigidbody b, float dt)
@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
                 {
                     var o = resolveScratch[oi];
                     if (!Blocks(c, o)) continue;
+                    if (b.limpOf is { } limp && limp.OwnsCollider(o)) continue; // the figure's own other colliders (its standing capsule)
                     var ob = o.stepBody;
                     if (ob is not null && ob.IsKinematic) continue; // kinematic bodies push nothing
                     if (!ShapeMath.Overlap(c.Shape, o.Shape, 0, out var contact) || contact.Depth <= 1e-5f) continue;

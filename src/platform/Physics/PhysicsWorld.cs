@@ -40,17 +40,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly uint[] layerIgnores = new uint[32];
     private readonly HashSet<long> pairIgnores = new();
 
-    private PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
         poseDirtied = OnPoseDirtied;
     }
 
-    /// <summary>The physics world of a runtime, created the first time it is needed.</summary>
+    /// <summary>The physics world of a runtime.</summary>
     public static PhysicsWorld Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld(runtime));
+        return runtime.physics;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -394,23 +394,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             if (ShapeMath.SignedDistance(s, center, out _, out _) > radius) continue;
             queryScratch[n++] = c;
         }
-        // Registration order, then the first ones the buffer can hold.
-        for (int i = 1; i < n; i++)
-        {
-            var c = queryScratch[i];
-            int j = i - 1;
-            while (j >= 0 && queryScratch[j].id > c.id)
-            {
-                queryScratch[j + 1] = queryScratch[j];
-                j--;
-            }
-            queryScratch[j + 1] = c;
-        }
+        // Scene order (the objects' places in the hierarchy, then the colliders' order on one object), then
+        // the first ones the buffer can hold: a blast that hurts per collider hurts in the same order every run.
+        queryScratch.RemoveRange(n, queryScratch.Count - n);
+        if (n > 1) queryScratch.Sort(sceneOrder ??= (a, b) => SceneOrder.Compare(runtime, a, b));
         int stored = Math.Min(n, buffer.Length);
         for (int i = 0; i < stored; i++) buffer[i] = queryScratch[i];
         queryScratch.Clear();
         return stored;
     }
+
+    private Comparison<Collider>? sceneOrder;
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Collide)
     {

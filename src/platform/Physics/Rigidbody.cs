@@ -24,25 +24,32 @@ public enum ForceMode
 [SingleInstance]
 public sealed class Rigidbody : Component
 {
-    private float mass = 1f;
-    private float drag;
-    private float angularDrag = 0.05f;
-    private bool useGravity = true;
-    private bool isKinematic;
-    private bool freezeRotation;
-    private float maxAngularVelocity = 7f;
+    [SceneValue] private float mass = 1f;
+    [SceneValue] private float drag;
+    [SceneValue] private float angularDrag = 0.05f;
+    [SceneValue] private bool useGravity = true;
+    [SceneValue] private bool isKinematic;
+    [SceneValue] private bool freezeRotation;
+    [SceneValue] private float maxAngularVelocity = 7f;
 
-    private Vector3 velocity, angularVelocity;
-    private Vector3 force, acceleration, torque, angularAcceleration;
+    [NotCopied] private Vector3 velocity, angularVelocity;
+    [NotCopied] private Vector3 force, acceleration, torque, angularAcceleration;
 
-    internal PhysicsWorld? world;
-    internal readonly List<Collider> stepColliders = new();
+    [NotCopied] internal PhysicsWorld? world;
+    [NotCopied] internal readonly List<Collider> stepColliders = new();
     /// <summary>The velocity after this step's integration and before collision response (what impacts report).</summary>
-    internal Vector3 impactVelocity;
+    [NotCopied] internal Vector3 impactVelocity;
     /// <summary>For kinematic bodies: how fast code moved it over the last step.</summary>
-    internal Vector3 kinematicVelocity;
-    internal Vector3 lastPosition;
-    internal bool hasLastPosition;
+    [NotCopied] internal Vector3 kinematicVelocity;
+    [NotCopied] internal Vector3 lastPosition;
+    [NotCopied] internal bool hasLastPosition;
+    /// <summary>Set while this body is part of a limp ragdoll's one body: its pushes, speed and colliders are that body's.</summary>
+    [NotCopied] internal Rigidbody? joinedTo;
+    /// <summary>The ragdoll whose limbs include this body (it goes limp when the body is let go).</summary>
+    [NotCopied] internal Ragdoll? ragdoll;
+    /// <summary>On the one body of a limp ragdoll: the ragdoll, whose own other colliders it passes through.</summary>
+    [NotCopied] internal Ragdoll? limpOf;
+    [SceneValue] private bool keepUpright;
 
     public float Mass
     {
@@ -73,16 +80,28 @@ public sealed class Rigidbody : Component
         set => useGravity = value;
     }
 
-    /// <summary>Moved by code only; see the class summary.</summary>
+    /// <summary>Moved by code only; see the class summary. Letting go of a limb of a <see cref="Ragdoll"/> makes the whole ragdoll go limp.</summary>
     public bool IsKinematic
     {
-        get => isKinematic;
+        get => joinedTo is { } j ? j.isKinematic : isKinematic;
         set
         {
             if (isKinematic == value) return;
             isKinematic = value;
             hasLastPosition = false;
             if (value) ClearPushes();
+            else if (ragdoll is { } r && joinedTo is null) r.LimbLetGo(this);
+        }
+    }
+
+    /// <summary>The body spins only about the vertical and never tips over (a limp ragdoll's body: its pose shows the fall).</summary>
+    public bool KeepUpright
+    {
+        get => keepUpright;
+        set
+        {
+            keepUpright = value;
+            if (value) angularVelocity = new Vector3(0, angularVelocity.Y, 0);
         }
     }
 
@@ -106,19 +125,27 @@ public sealed class Rigidbody : Component
 
     public Vector3 Velocity
     {
-        get => velocity;
-        set => velocity = value;
+        get => joinedTo is { } j ? j.velocity : velocity;
+        set
+        {
+            if (joinedTo is { } j) j.velocity = value;
+            else velocity = value;
+        }
     }
 
     /// <summary>Spin in radians per second about a world axis (the vector's direction; positive turns clockwise seen from its tip).</summary>
     public Vector3 AngularVelocity
     {
-        get => angularVelocity;
-        set => angularVelocity = freezeRotation ? Vector3.Zero : value;
+        get => joinedTo is { } j ? j.angularVelocity : angularVelocity;
+        set
+        {
+            if (joinedTo is { } j) j.AngularVelocity = value;
+            else angularVelocity = freezeRotation ? Vector3.Zero : keepUpright ? new Vector3(0, value.Y, 0) : value;
+        }
     }
 
     /// <summary>The size of the velocity.</summary>
-    public float Speed => velocity.Length();
+    public float Speed => Velocity.Length();
 
     /// <summary>The body's world position (its object's).</summary>
     public Vector3 Position => Entity.Position;
@@ -151,7 +178,7 @@ public sealed class Rigidbody : Component
         for (int i = 0; i < e.children.Count; i++)
         {
             var ch = e.children[i];
-            if (!ch.Dead && ch.GetComponent<Rigidbody>() is null) CollectBounds(ch, ref box, ref any);
+            if (!ch.Dead && (ch.GetComponent<Rigidbody>() is not { } own || ReferenceEquals(own.joinedTo, this))) CollectBounds(ch, ref box, ref any);
         }
     }
 
@@ -160,7 +187,13 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the body (see <see cref="ForceMode"/>); a kinematic body ignores pushes.</summary>
     public void AddForce(Vector3 push, ForceMode mode = ForceMode.Force)
     {
+        if (joinedTo is { } j)
+        {
+            j.AddForce(push, mode);
+            return;
+        }
         if (isKinematic || !IsFinite(push)) return;
+        limpOf?.NotePush(push);
         switch (mode)
         {
             case ForceMode.Force: force += push; break;
@@ -177,6 +210,11 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes at a world point: off-centre pushes also turn the body.</summary>
     public void AddForceAtPosition(Vector3 push, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        if (joinedTo is { } j)
+        {
+            j.AddForceAtPosition(push, position, mode);
+            return;
+        }
         AddForce(push, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, push), mode);
     }
@@ -184,7 +222,13 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body about a world axis (see <see cref="ForceMode"/>).</summary>
     public void AddTorque(Vector3 turn, ForceMode mode = ForceMode.Force)
     {
+        if (joinedTo is { } j)
+        {
+            j.AddTorque(turn, mode);
+            return;
+        }
         if (isKinematic || freezeRotation || !IsFinite(turn)) return;
+        if (keepUpright) turn = new Vector3(0, turn.Y, 0);
         switch (mode)
         {
             case ForceMode.Force: torque += turn; break;
@@ -205,7 +249,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic) return;
+        if (IsKinematic) return;
         var at = WorldCenterOfMass;
         var near = NearestPointTo(center, at);
         float dist = Vector3.Distance(near, center);
@@ -214,7 +258,9 @@ public sealed class Rigidbody : Component
         var from = center - new Vector3(0, upwardsModifier, 0);
         var dir = Mathx.Normalized(at - from);
         if (dir == Vector3.Zero) dir = Vector3.UnitY;
-        AddForce(dir * (force * fade), mode);
+        // A limb of a limp ragdoll is measured where it is and pushes the ragdoll's body there.
+        if (joinedTo is { } j) j.AddForceAtPosition(dir * (force * fade), at, mode);
+        else AddForce(dir * (force * fade), mode);
     }
 
     /// <summary>Removes every push gathered for the next step and stops the body.</summary>
@@ -277,10 +323,12 @@ public sealed class Rigidbody : Component
         if (freezeRotation) angularVelocity = Vector3.Zero;
         else
         {
+            if (keepUpright) torque = new Vector3(0, torque.Y, 0);
             angularVelocity += (torque / Inertia() + angularAcceleration) * dt;
             angularVelocity *= 1f / (1f + angularDrag * dt);
             float spin = angularVelocity.Length();
             if (spin > maxAngularVelocity && spin > 0) angularVelocity *= maxAngularVelocity / spin;
+            if (keepUpright) angularVelocity = new Vector3(0, angularVelocity.Y, 0);
         }
         ClearPushes();
         if (!IsFinite(velocity)) velocity = Vector3.Zero;
@@ -288,7 +336,7 @@ public sealed class Rigidbody : Component
     }
 
     internal void SetVelocityRaw(Vector3 v) => velocity = v;
-    internal void SetAngularVelocityRaw(Vector3 w) => angularVelocity = freezeRotation ? Vector3.Zero : w;
+    internal void SetAngularVelocityRaw(Vector3 w) => angularVelocity = freezeRotation ? Vector3.Zero : keepUpright ? new Vector3(0, w.Y, 0) : w;
 
     // ---- engine hooks -------------------------------------------------------------------------
 
@@ -301,17 +349,4 @@ public sealed class Rigidbody : Component
     }
 
     internal override void Detached() => world?.Unregister(this);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (Rigidbody)source;
-        mass = s.mass;
-        drag = s.drag;
-        angularDrag = s.angularDrag;
-        useGravity = s.useGravity;
-        isKinematic = s.isKinematic;
-        freezeRotation = s.freezeRotation;
-        maxAngularVelocity = s.maxAngularVelocity;
-    }
 }

@@ -10,10 +10,10 @@ public sealed class RenderWorld : RuntimeSystem
 {
     private readonly Runtime runtime;
 
-    private RenderWorld(Runtime runtime) => this.runtime = runtime;
+    internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The runtime's render world, added the first time anything asks for it.</summary>
-    public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld(runtime));
+    /// <summary>The runtime's render world.</summary>
+    public static RenderWorld Of(Runtime runtime) => runtime.render;
 
     internal Runtime Runtime => runtime;
 
@@ -108,36 +108,7 @@ public sealed class RenderWorld : RuntimeSystem
     // ---- scene order -------------------------------------------------------------------------------
 
     /// <summary>Compares two objects by their place in a pre-order walk of the scene (negative: a comes first).</summary>
-    internal int CompareSceneOrder(Entity a, Entity b)
-    {
-        if (ReferenceEquals(a, b)) return 0;
-        int da = Depth(a), db = Depth(b);
-        Entity x = a, y = b;
-        while (da > db) { x = x.parent!; da--; }
-        while (db > da) { y = y.parent!; db--; }
-        if (ReferenceEquals(x, y)) return ReferenceEquals(x, a) ? -1 : 1; // an ancestor comes before its descendants
-        while (!ReferenceEquals(x.parent, y.parent))
-        {
-            x = x.parent!;
-            y = y.parent!;
-        }
-        var siblings = x.parent is null ? (IReadOnlyList<Entity>)runtime.Roots : x.parent.children;
-        return IndexIn(siblings, x).CompareTo(IndexIn(siblings, y));
-    }
-
-    private static int Depth(Entity e)
-    {
-        int d = 0;
-        for (var p = e.parent; p is not null; p = p.parent) d++;
-        return d;
-    }
-
-    private static int IndexIn(IReadOnlyList<Entity> list, Entity e)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], e)) return i;
-        return int.MaxValue;
-    }
+    internal int CompareSceneOrder(Entity a, Entity b) => SceneOrder.Compare(runtime, a, b);
 }
 
 /// <summary>The running scene's light and fog settings, for game code.</summary>

@@ -16,9 +16,9 @@ public sealed class UiInput : RuntimeSystem
     private readonly List<(int Id, UiButton? Button, UiScrollbar? Bar)> presses = new();
     private bool orderBuilt;
 
-    private UiInput(Runtime runtime) => this.runtime = runtime;
+    internal UiInput(Runtime runtime) => this.runtime = runtime;
 
-    public static UiInput Of(Runtime runtime) => runtime.GetSystem<UiInput>() ?? runtime.AddSystem(new UiInput(runtime));
+    public static UiInput Of(Runtime runtime) => runtime.uiInput;
 
     protected internal override void Pump()
     {

@@ -34,11 +34,15 @@ internal sealed class FrameQueue
     public void Pump()
     {
         PumpCount++;
-        if (entries.Count == 0)
+        if (entries.Count > 0)
         {
-            return;
+            // Apart, so a frame with nothing due allocates nothing (the lambda's captures are made on entry).
+            RunDue();
         }
+    }
 
+    private void RunDue()
+    {
         var due = new List<Action>();
         entries.RemoveAll(e =>
         {

@@ -9,7 +9,7 @@ public sealed class PlatformServices : RuntimeSystem, IDisposable
 {
     private readonly Runtime runtime;
 
-    private PlatformServices(Runtime runtime)
+    internal PlatformServices(Runtime runtime)
     {
         this.runtime = runtime;
         var log = runtime.Log;
@@ -19,7 +19,7 @@ public sealed class PlatformServices : RuntimeSystem, IDisposable
         Push = new PushService(log.Info);
     }
 
-    public static PlatformServices Of(Runtime r) => r.GetSystem<PlatformServices>() ?? r.AddSystem(new PlatformServices(r));
+    public static PlatformServices Of(Runtime r) => r.services;
 
     public IWebRequests Web { get; set; }
     public IReachabilityProvider Reachability { get; set; } = new NetworkReachability();

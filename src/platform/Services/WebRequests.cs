@@ -46,6 +46,13 @@ public sealed class WebRequests : IWebRequests, IDisposable
     /// <summary>Requests still running (abandoned ones excluded).</summary>
     public int RunningCount => transfers.Count(t => !t.Request.IsAbandoned);
 
+    /// <summary>
+    /// Requests whose transfer has no outcome yet (abandoned ones excluded). A test that steps frames
+    /// faster than real time waits for this to fall before the next frame, so what a download brings
+    /// arrives at the same frame however fast the machine is.
+    /// </summary>
+    public int InFlightCount => transfers.Count(t => !t.Work.IsCompleted && !t.Request.IsAbandoned);
+
     /// <inheritdoc/>
     public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
 
@@ -56,11 +63,15 @@ public sealed class WebRequests : IWebRequests, IDisposable
     public void Pump()
     {
         pumpCount++;
-        if (transfers.Count == 0)
+        if (transfers.Count > 0)
         {
-            return;
+            // Apart, so a frame with nothing to hand over allocates nothing (the lambda's captures are made on entry).
+            FinishDone();
         }
+    }
 
+    private void FinishDone()
+    {
         var finished = new List<Transfer>();
         transfers.RemoveAll(t =>
         {

@@ -25,13 +25,13 @@ public sealed class TweenEngine : RuntimeSystem
     private bool advancing;
     private long nextOrder, phase;
 
-    private TweenEngine(Runtime runtime) => this.runtime = runtime;
+    internal TweenEngine(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The runtime's tween engine, added the first time it is asked for.</summary>
+    /// <summary>The runtime's tween engine.</summary>
     public static TweenEngine Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetSystem<TweenEngine>() ?? runtime.AddSystem(new TweenEngine(runtime));
+        return runtime.tweens;
     }
 
     /// <summary>Tweens waiting out their delay or running.</summary>
@@ -373,15 +373,25 @@ public sealed class TweenEngine : RuntimeSystem
         registeredPaths[name] = copy;
     }
 
+    /// <summary>
+    /// The points of the path of that name: the path object active in the hierarchy that comes first in
+    /// scene order (a scene can hold one path per layout and switch layouts on and off), else a path the
+    /// scene registered. Paths on inactive objects are never taken.
+    /// </summary>
     internal bool TryGetPath(string name, List<Vector3> into)
     {
         into.Clear();
-        for (int i = pathObjects.Count - 1; i >= 0; i--)
+        TweenPath? best = null;
+        for (int i = 0; i < pathObjects.Count; i++)
         {
             var p = pathObjects[i];
             var e = p.EntityOrNull;
-            if (!p.IsAlive || p.dying || e is null || e.Dead || e.templateMode || e.Name != name) continue;
-            into.AddRange(p.Points);
+            if (!p.IsAlive || p.dying || e is null || e.templateMode || !e.ActiveInHierarchy || e.Name != name) continue;
+            if (best is null || SceneOrder.Compare(runtime, e, best.Entity) < 0) best = p;
+        }
+        if (best is not null)
+        {
+            if (best.Points is not null) into.AddRange(best.Points);
             return true;
         }
         if (!registeredPaths.TryGetValue(name, out var pts)) return false;

@@ -5,7 +5,9 @@ namespace Steadyhand.Platform;
 /// <summary>
 /// A named path for path moves, placed in a scene: the object's name is the path's name and
 /// <see cref="Points"/> are its points in world space. It belongs to its scene, so "Path1" always means
-/// the path of the scene that is loaded.
+/// the path of the scene that is loaded; of several paths with one name, only those active in the
+/// hierarchy count (the first in scene order), so a scene holding one path per layout flies along the
+/// path of the layout that is switched on.
 /// </summary>
 public sealed class TweenPath : Component
 {
@@ -19,7 +21,7 @@ public sealed class TweenPath : Component
 /// <summary>
 /// Paths by name for path moves. A path registered here lives until the scene is unloaded (a scene
 /// registers its paths when it is built); a <see cref="TweenPath"/> object of the loaded scene with the
-/// same name comes first.
+/// same name that is active in the hierarchy comes first.
 /// </summary>
 public static class TweenPaths
 {

@@ -45,6 +45,45 @@ public sealed class ScreenFitAndPopupTests
     }
 
     [Fact]
+    public void A_resize_corrects_again_from_the_first_values_and_the_picture_keeps_to_the_shapes_the_game_allows()
+    {
+        var (run, target) = Adapter(1280, 720, TransformProperty.POSITION, Direction.X, 0, new Vector3(4, 1, 0));
+        using (run)
+        {
+            var rt = run.Runtime;
+            Entity scaled = null!, parked = null!;
+            rt.Build(() =>
+            {
+                scaled = new Entity("Medikit") { Position = new Vector3(-3, 2, 0) };
+                scaled.AddComponent<adjustToScreen>()!.ShouldScale = true;
+                parked = new Entity("Checkbombs") { Position = new Vector3(10, -3, 0) }; // parked beside the view
+            });
+            run.Step();
+            var cam = World.Find("Uicam")!.GetComponent<Camera>()!;
+            // Window shape, the position the record comes to, the medikit's x.
+            (int W, int H, float X, float Medikit)[] steps =
+            [
+                (1024, 768, 3.5547f, -2.6667f),   // 4:3
+                (2560, 1080, 4.741f, -3.556f),     // 21:9: pillarboxed to 16:9, so corrected as 16:9
+                (3440, 1440, 4.741f, -3.556f),
+                (1000, 1000, 3.5547f, -2.6667f),   // square: letterboxed to 4:3
+                (1200, 800, 4f, -3f),              // back to the design shape: the first values exactly
+            ];
+            foreach (var (w, h, x, medikit) in steps)
+            {
+                Screen.SetSize(rt, w, h);
+                run.Step();
+                Assert.Equal(x, target.Position.X, 2);
+                Assert.Equal(medikit, scaled.Position.X, 2);
+                Assert.InRange(Screen.Aspect, GameSetup.MinAspect - 0.01f, GameSetup.MaxAspect + 0.01f);
+                Assert.False(cam.Sees(parked.Position + new Vector3(0, 0, 5)), $"a parked button shows at {w}x{h}");
+            }
+            Assert.Equal(1f, target.Position.Y, 5);
+            run.AssertNoErrors();
+        }
+    }
+
+    [Fact]
     public void The_factor_is_the_rounded_aspects_divided()
     {
         var (run, _) = Adapter(1280, 720, TransformProperty.SCALE, Direction.XY, 0, Vector3.One);
@@ -82,6 +121,7 @@ public sealed class ScreenFitAndPopupTests
         var (run, target) = Adapter(1280, 720, TransformProperty.POSITION, Direction.X, 0, new Vector3(4, 0, 0), ortho, design);
         using (run)
         {
+            run.ExpectError(logged);
             Assert.Equal(4f, target.Position.X);
             Assert.Equal(1f, UIResolutionSet.Multiplier); // nothing placed before an adapter collapses to 0
             Assert.False(float.IsNaN(target.Position.X));

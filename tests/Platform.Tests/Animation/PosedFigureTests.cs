@@ -4,6 +4,11 @@ public class PosedFigureTests
 {
     private const float Dt = 1f / 60;
     private static readonly Vector3 BodyRest = new(0, 1f, 0), HeadRest = new(0, 1.75f, 0), PackRest = new(0, 1.1f, -0.35f), GunRest = new(0.3f, 1.1f, 0.3f);
+    private static readonly string[] PrimitiveParts = ["Body", "Head", "Pack", "Gun"];
+
+    /// <summary>The rig of a figure made of four primitives side by side under its root.</summary>
+    private static readonly PoseRig Primitive = new PoseRig("Primitive")
+        .Part("Body", PartRole.Pivot).Part("Head", PartRole.Head).Part("Pack", PartRole.Upper).Part("Gun", PartRole.Hand);
 
     private sealed class Figure
     {
@@ -16,7 +21,7 @@ public class PosedFigureTests
     /// <summary>A primitive soldier whose graph has one state per pose, switched by Play.</summary>
     private static Figure MakeFigure(Runtime rt, params string[] parts)
     {
-        if (parts.Length == 0) parts = PosedFigure.PartNames;
+        if (parts.Length == 0) parts = PrimitiveParts;
         Figure f = null!;
         rt.Build(() =>
         {
@@ -27,6 +32,7 @@ public class PosedFigureTests
             var animator = root.AddComponent<Animator>()!;
             animator.Controller = c;
             var pose = root.AddComponent<PosedFigure>()!;
+            pose.Rig = Primitive;
             foreach (var name in parts)
             {
                 new Entity(name, root).LocalPosition = name switch
@@ -49,24 +55,48 @@ public class PosedFigureTests
     }
 
     [Theory]
-    [InlineData("AI_Idle", PoseKind.Idle)]
-    [InlineData("AI_Sit", PoseKind.Crouch)]
-    [InlineData("CoverLeft", PoseKind.Crouch)]
-    [InlineData("AI_Run", PoseKind.Run)]
-    [InlineData("AI_Walk", PoseKind.Walk)]
-    [InlineData("AI_Aim", PoseKind.Aim)]
-    [InlineData("AI_Shoot", PoseKind.Shoot)]
-    [InlineData("Fire2", PoseKind.Shoot)]
-    [InlineData("Death", PoseKind.Dead)]
-    [InlineData("RunDeath", PoseKind.Dead)]
-    [InlineData("Die", PoseKind.Dead)]
-    [InlineData("CoverHurt", PoseKind.Hurt)]
-    [InlineData("Melee", PoseKind.Melee)]
-    [InlineData("Animation3", PoseKind.Melee)]
-    [InlineData("Soldier", PoseKind.Idle)]
-    [InlineData("", PoseKind.Idle)]
-    public void State_names_pick_poses_by_the_default_rules(string state, PoseKind expected) =>
-        Assert.Equal(expected, PosedFigure.Classify(state, PosedFigure.DefaultRules));
+    [InlineData("AI_Idle", PoseAction.Idle, PoseStance.Stand)]
+    [InlineData("AI_Sit", PoseAction.Idle, PoseStance.Crouch)]
+    [InlineData("CoverLeft", PoseAction.Idle, PoseStance.Crouch, PoseSide.Left)]
+    [InlineData("AI_Run", PoseAction.Run, PoseStance.Stand)]
+    [InlineData("AI_Walk", PoseAction.Walk, PoseStance.Stand)]
+    [InlineData("AI_Aim", PoseAction.Aim, PoseStance.Stand)]
+    [InlineData("AI_Shoot", PoseAction.Shoot, PoseStance.Stand)]
+    [InlineData("Fire2", PoseAction.Shoot, PoseStance.Stand)]
+    [InlineData("Death", PoseAction.Dead, PoseStance.Stand)]
+    [InlineData("RunDeath", PoseAction.Dead, PoseStance.Stand)]
+    [InlineData("CoverHurt", PoseAction.Hurt, PoseStance.Crouch)]
+    [InlineData("Melee", PoseAction.Melee, PoseStance.Stand)]
+    [InlineData("Soldier", PoseAction.Idle, PoseStance.Stand)] // "die" is in "soldier": not a death
+    [InlineData("", PoseAction.Idle, PoseStance.Stand)]
+    // Without regard to case, and each part of the pose from the first word that names it.
+    [InlineData("AI_Standshoot", PoseAction.Shoot, PoseStance.Stand)]
+    [InlineData("AI_Sitshoot", PoseAction.Shoot, PoseStance.Crouch)]
+    [InlineData("AI_Sithurt", PoseAction.Hurt, PoseStance.Crouch)]
+    [InlineData("AI_Standhurt", PoseAction.Hurt, PoseStance.Stand)]
+    [InlineData("SITSHOOT_SNIPER", PoseAction.Shoot, PoseStance.Crouch)]
+    [InlineData("Right_Idle", PoseAction.Idle, PoseStance.Stand, PoseSide.Right)]
+    public void State_names_read_as_poses_by_the_plain_words(string state, PoseAction action, PoseStance stance, PoseSide side = PoseSide.Middle) =>
+        Assert.Equal(new FigurePose(action, stance, side), PoseNames.Plain.Classify(state));
+
+    [Fact]
+    public void A_table_of_its_own_takes_exact_names_first_then_its_rules_then_the_ones_it_builds_on()
+    {
+        var names = new PoseNames()
+            .Exact("AI_Standwalkidle", new FigurePose(PoseAction.Idle))
+            .Rule("stopshoot", PoseAction.LowerGun)
+            .Rule("identification", PoseAction.Alert)
+            .Then(PoseNames.Plain);
+
+        Assert.Equal(new FigurePose(PoseAction.Idle), names.Classify("ai_standwalkidle")); // "walk" would say walking
+        Assert.Equal(new FigurePose(PoseAction.LowerGun, PoseStance.Crouch), names.Classify("Stopshootsit"));
+        Assert.Equal(new FigurePose(PoseAction.Alert), names.Classify("AI_Identification"));
+        Assert.Equal(new FigurePose(PoseAction.Walk), names.Classify("AI_Walk2"));
+        Assert.False(names.TryClassify("Hostage_Kneel", out var unmatched));
+        Assert.Equal(FigurePose.Idle, unmatched);
+        Assert.True(names.TryClassify("hostage_death", out var dead));
+        Assert.Equal(PoseAction.Dead, dead.Action);
+    }
 
     [Fact]
     public void Crouching_lowers_the_body_and_bends_it_forward()
@@ -78,7 +108,7 @@ public class PosedFigureTests
         Run(rt, 0.5f);
 
         var body = f.Part("Body");
-        Assert.Equal(PoseKind.Crouch, f.Pose.Pose);
+        Assert.Equal(new FigurePose(PoseAction.Idle, PoseStance.Crouch), f.Pose.Pose);
         Assert.True(body.LocalPosition.Y < BodyRest.Y - 0.3f, $"body at {body.LocalPosition}");
         Assert.True(f.Part("Head").LocalPosition.Y < HeadRest.Y - 0.3f);
         Assert.True(Vector3.Transform(Vector3.UnitY, body.LocalRotation).Z > 0.2f, "the body should bend forward");
@@ -220,20 +250,21 @@ public class PosedFigureTests
             clips.AddClip("Stand", 1f, WrapMode.Loop);
             clips.DefaultClip = "Stand";
             pose = root.AddComponent<PosedFigure>()!;
-            pose.Rules.Insert(0, new PoseRule("Slump", PoseKind.Dead));
+            pose.Rig = Primitive;
+            pose.Names = new PoseNames().Rule("slump", PoseAction.Dead).Then(PoseNames.Plain);
             body = new Entity("Body", root) { LocalPosition = BodyRest };
         });
         Run(rt, 0.2f);
-        Assert.Equal(PoseKind.Idle, pose.Pose);
+        Assert.Equal(FigurePose.Idle, pose.Pose);
 
         clips.Play("Slump");
         Run(rt, 1f);
-        Assert.Equal(PoseKind.Dead, pose.Pose);
+        Assert.Equal(PoseAction.Dead, pose.Pose.Action);
         Assert.InRange(Angles.Between(Quaternion.Identity, body.LocalRotation), 88f, 92f);
 
-        pose.Override = PoseKind.Crouch;
+        pose.Override = new FigurePose(PoseAction.Idle, PoseStance.Crouch);
         Run(rt, 0.5f);
-        Assert.Equal(PoseKind.Crouch, pose.Pose);
+        Assert.Equal(PoseStance.Crouch, pose.Pose.Stance);
     }
 
     [Fact]
@@ -278,5 +309,94 @@ public class PosedFigureTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Single(rt.Log.Errors);
+    }
+
+    /// <summary>A soldier whose parts nest as a modelled one does: hips, spine, head, the hand holding the gun, a leg.</summary>
+    private static (Entity Root, Animator Animator, PosedFigure Pose) NestedSoldier(Runtime rt)
+    {
+        (Entity, Animator, PosedFigure) made = default;
+        rt.Build(() =>
+        {
+            var root = new Entity("Soldier") { Position = new Vector3(4, 0, 2), EulerAngles = new Vector3(0, 90, 0) };
+            var c = new AnimatorController();
+            foreach (var st in new[] { "AI_Idle_Stand1", "AI_Sit", "AI_Standshoot", "CoverLeft", "CoverRight", "Death" })
+                c.AddState(st, 1f, loop: st != "Death");
+            var animator = root.AddComponent<Animator>()!;
+            animator.Controller = c;
+            var hips = new Entity("Hips", root) { LocalPosition = new Vector3(0, 1, 0) };
+            new Entity("LeftLeg", hips) { LocalPosition = new Vector3(-0.15f, -0.5f, 0) };
+            var spine = new Entity("Spine", hips) { LocalPosition = new Vector3(0, 0.3f, 0) };
+            new Entity("Head", spine) { LocalPosition = new Vector3(0, 0.45f, 0) };
+            var hand = new Entity("RightHand", spine) { LocalPosition = new Vector3(0.3f, 0, 0.25f) };
+            new Entity("Gunobject", hand) { LocalPosition = new Vector3(0, 0, 0.1f) };
+            var pose = root.AddComponent<PosedFigure>()!;
+            pose.Rig = new PoseRig("Nested").Part("Gunobject", PartRole.Hand).Part("Head", PartRole.Head)
+                .Part("Hips", PartRole.Pivot).Part("Spine", PartRole.Upper).Part("LeftLeg", PartRole.Lower);
+            made = (root, animator, pose);
+        });
+        return made;
+    }
+
+    /// <summary>A point of the figure in the root's own axes (x right, z forward).</summary>
+    private static Vector3 InRoot(Entity root, string part) => root.InverseTransformPoint(FindDeep(root, part).Position);
+
+    private static Entity FindDeep(Entity e, string name) => e.Descendants().First(d => d.Name == name);
+
+    [Theory]
+    [InlineData("AI_Sit")]
+    [InlineData("AI_Standshoot")]
+    [InlineData("CoverLeft")]
+    [InlineData("CoverRight")]
+    [InlineData("Death")]
+    public void Nested_parts_take_their_poses_in_the_figure_s_own_axes(string state)
+    {
+        using var rt = new Runtime();
+        var (root, animator, pose) = NestedSoldier(rt);
+        rt.Frame(Dt);
+        var headRest = InRoot(root, "Head");
+        var legRest = InRoot(root, "LeftLeg");
+        pose.FallDirection = new Vector3(1, 0, 0); // over to its right
+        animator.Play(state);
+        Run(rt, 0.8f);
+
+        var head = InRoot(root, "Head");
+        var gun = InRoot(root, "Gunobject");
+        var leg = InRoot(root, "LeftLeg");
+        switch (state)
+        {
+            case "AI_Sit":
+                Assert.True(head.Y < headRest.Y - 0.3f, $"head at {head}");
+                Assert.Equal(legRest, leg, new Platform.Tests.Navigation.Vector3Tolerance(1e-4f)); // the legs stay put
+                break;
+            case "AI_Standshoot":
+                Assert.True(Vector3.Distance(gun, headRest + pose.AimOffset) < 0.12f, $"gun at {gun}, head at {headRest}");
+                break;
+            case "CoverLeft":
+                Assert.True(head.X < headRest.X - 0.1f && head.Y < headRest.Y - 0.3f, $"head at {head}");
+                break;
+            case "CoverRight":
+                Assert.True(head.X > headRest.X + 0.1f && head.Y < headRest.Y - 0.3f, $"head at {head}");
+                break;
+            case "Death":
+                Assert.True(head.X > 1.2f && head.Y < 0.6f, $"head at {head}");
+                Assert.True(leg.Y < 0.5f && leg.X > 0.2f, $"leg at {leg}"); // the legs go down with the rest
+                break;
+        }
+        var held = (head, gun, leg);
+        rt.Frame(Dt);
+        if (state != "AI_Standshoot") Assert.Equal(held, (InRoot(root, "Head"), InRoot(root, "Gunobject"), InRoot(root, "LeftLeg")));
+        Assert.Empty(rt.Log.Errors);
+    }
+
+    [Fact]
+    public void A_figure_without_a_rig_moves_nothing()
+    {
+        using var rt = new Runtime();
+        var f = MakeFigure(rt);
+        f.Pose.Rig = null;
+        f.Animator.Play("AI_Sit");
+        Run(rt, 0.5f);
+        Assert.Equal(BodyRest, f.Part("Body").LocalPosition);
+        Assert.Equal(new FigurePose(PoseAction.Idle, PoseStance.Crouch), f.Pose.Pose);
     }
 }

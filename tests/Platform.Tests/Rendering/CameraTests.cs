@@ -58,8 +58,9 @@ public sealed class CameraTests
             float along = Vector3.Dot(target - ray.Origin, ray.Direction);
             Assert.True(along > 0, "the target lies ahead of the ray");
             Near(target, ray.GetPoint(along));
-            // The ray starts on the near plane.
-            Assert.Equal(cam.NearClip, cam.WorldToView(ray.Origin).Z, 3);
+            // An orthographic ray starts on the near plane, a perspective one at the camera.
+            if (ortho) Assert.Equal(cam.NearClip, cam.WorldToView(ray.Origin).Z, 3);
+            else Near(cam.Entity.Position, ray.Origin);
         }
     }
 
@@ -73,9 +74,32 @@ public sealed class CameraTests
         {
             Near(ortho.Entity.Forward, ortho.ViewportPointToRay(vp).Direction);
             var r = persp.ViewportPointToRay(vp);
-            Near(Vector3.Normalize(r.Origin - persp.Entity.Position), r.Direction);
+            Near(persp.Entity.Position, r.Origin);
+            var onNear = persp.ViewportToWorldPoint(new Vector3(vp, persp.NearClip));
+            Near(Vector3.Normalize(onNear - persp.Entity.Position), r.Direction);
         }
         Near(persp.Entity.Forward, persp.ViewportPointToRay(new Vector2(0.5f, 0.5f)).Direction);
+    }
+
+    [Theory]
+    // camera kind, depth of a thin pane straight ahead (the near plane is at 0.3), whether a centre ray hits it
+    [InlineData(false, 0.15f, true)]   // a perspective ray starts at the eye: a pane inside the near plane is hit
+    [InlineData(false, 5f, true)]
+    [InlineData(false, -0.5f, false)]  // behind the eye
+    [InlineData(true, 0.15f, false)]   // an orthographic ray starts on the near plane
+    [InlineData(true, 5f, true)]
+    [InlineData(true, -50f, false)]    // parked behind the camera, as the hidden HUD is
+    public void Camera_rays_start_at_the_eye_or_on_the_near_plane_and_never_hit_behind_it(bool ortho, float depth, bool hits)
+    {
+        using var rt = new Runtime();
+        var cam = MakeCamera(new Vector3(2, 1, -3), Vector3.Zero, ortho);
+        var pane = new Entity("Pane") { Position = new Vector3(2, 1, -3 + depth) };
+        pane.AddComponent<BoxCollider>()!.Size = new Vector3(4, 4, 0.02f);
+
+        var ray = cam.ScreenPointToRay(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+
+        Assert.Equal(hits, Physics.Raycast(ray, out var hit, 1000));
+        if (hits) Assert.Equal("Pane", hit.Name);
     }
 
     [Theory]

@@ -261,6 +261,39 @@ public class QueryTests
     }
 
     [Fact]
+    public void Overlap_sphere_lists_colliders_in_scene_order_whatever_order_they_were_made_in()
+    {
+        using var rt = new Runtime();
+        var layout = new Entity("Layout");
+        var late = Scene.Box("Crate", new Vector3(2, 0, 0), Vector3.One);       // made first, moved to the end below
+        var van = new Entity("Van");
+        var body = van.AddComponent<BoxCollider>()!;                           // two colliders on one object keep their order
+        var roof = van.AddComponent<SphereCollider>()!;
+        roof.Center = new Vector3(0, 1, 0);
+        var soldier = new Entity("Soldier", layout);
+        var head = new Entity("Head", soldier) { LocalPosition = new Vector3(0, 1.7f, 0) };
+        head.AddComponent<SphereCollider>()!.Radius = 0.2f;                     // made before its parent's collider
+        soldier.AddComponent<CapsuleCollider>();
+        late.Entity.SetParent(layout);
+        late.Entity.SetParent(null);                                           // back to the roots, now the last one
+        new Entity("Barrel", layout).AddComponent<SphereCollider>();           // made last, but inside the first root
+
+        var buffer = new Collider[8];
+        int n = Physics.OverlapSphere(Vector3.Zero, 10f, buffer);
+        var names = buffer.Take(n).Select(c => c.Name + ":" + c.GetType().Name).ToArray();
+        Assert.Equal(new[]
+        {
+            "Soldier:CapsuleCollider", "Head:SphereCollider", "Barrel:SphereCollider",
+            "Van:BoxCollider", "Van:SphereCollider", "Crate:BoxCollider",
+        }, names);
+
+        // A buffer too small keeps the first ones in that order.
+        var small = new Collider[2];
+        Assert.Equal(2, Physics.OverlapSphere(Vector3.Zero, 10f, small));
+        Assert.Equal(new[] { "Soldier", "Head" }, small.Select(c => c.Name));
+    }
+
+    [Fact]
     public void Overlap_sphere_tests_the_true_shapes_not_their_boxes()
     {
         using var rt = new Runtime();

@@ -119,4 +119,37 @@ public class TweenLoopAndPathTests
         Assert.True(Warned(rt, "no path named \"Path2\""));
         NoErrors(rt);
     }
+
+    [Theory]
+    // layouts switched on (by index), expected end point of the flight along "Path1"
+    [InlineData(new[] { 0 }, 10f)]
+    [InlineData(new[] { 2 }, 30f)]
+    [InlineData(new[] { 1, 2 }, 20f)]   // two live layouts: the first in scene order
+    [InlineData(new int[0], -1f)]      // none live: the scene's registered path, never an inactive layout's
+    public void A_path_by_name_is_the_one_active_in_the_hierarchy(int[] live, float endX)
+    {
+        using var rt = NewRuntime();
+        var layouts = new Entity[3];
+        rt.Build(() =>
+        {
+            TweenPaths.Register("Path1", [new Vector3(-1, 0, 0)]);
+            for (int i = 0; i < layouts.Length; i++)
+            {
+                layouts[i] = new Entity("Level" + (i + 1));
+                layouts[i].SetActive(false);
+                // The path sits under a container, as a layout builds it; the later layouts are built last,
+                // so the old "newest wins" lookup would have taken layout 3's path every time.
+                var holder = new Entity("Intro", layouts[i]);
+                new Entity("Path1", holder).AddComponent<TweenPath>()!.Points = [new(5 * (i + 1), 0, 0), new(10 * (i + 1), 0, 0)];
+            }
+        });
+        foreach (int i in live) layouts[i].SetActive(true);
+
+        var cam = new Entity("Maincam");
+        Tween.MoveTo(cam, Tween.Args("path", "Path1", "time", 0.2f));
+        RunTo(rt, 0.3);
+
+        Near(new Vector3(endX, 0, 0), cam.Position);
+        NoErrors(rt);
+    }
 }

@@ -139,6 +139,13 @@ public static partial class Names
     [Repeats] public const string Spine1 = "Spine1";
     [Repeats] public const string Neck = "Neck";
     [Repeats] public const string Head = "Head";
+    /// <summary>The hand that holds the gun ("Gunobject" under it) or a throwable; the poses raise it to aim.</summary>
+    [Repeats] public const string RightHand = "RightHand";
+    [Repeats] public const string Gunobject = "Gunobject";
+    [Repeats] public const string LeftArm = "LeftArm";
+    [Repeats] public const string Pack = "Pack";
+    [Repeats] public const string LeftLeg = "LeftLeg";
+    [Repeats] public const string RightLeg = "RightLeg";
     [Repeats] public const string Enemychecker = "Enemychecker";
     /// <summary>Blocks a move point while it stands in one.</summary>
     [Repeats] public const string Canmovechecker = "Canmovechecker";
