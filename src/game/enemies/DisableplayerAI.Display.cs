@@ -29,11 +29,11 @@ public partial class DisableplayerAI
     public const float Barlift = 1.5f;
 
     // The icons' parts that are switched with their usability, gathered once when they are made.
-    private Renderer[] bombparts = [], knifeparts = [];
-    private Collider? bombcollider, knifecollider;
+    [NotCopied] private Renderer[] bombparts = [], knifeparts = [];
+    [NotCopied] private Collider? bombcollider, knifecollider;
 
     /// <summary>The enemy's brain on the same object, taken when this component starts.</summary>
-    private MoveAI? brain;
+    [NotCopied] private MoveAI? brain;
 
     protected override void OnEnable()
     {

@@ -13,7 +13,7 @@ public partial class MoveAI
     private bool Standsatpoint => Stayandshoot && Movepoint != null;
 
     /// <summary>Said once per enemy: a spawn that asked for a run point and gave none.</summary>
-    private bool warnedNoMovepoint;
+    [NotCopied] private bool warnedNoMovepoint;
 
     /// <summary>Run to cover.</summary>
     public void Hide()

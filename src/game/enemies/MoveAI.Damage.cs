@@ -11,7 +11,7 @@ public partial class MoveAI
     public const string Clearedprefix = "Cleared";
 
     /// <summary>The stand point this enemy renamed itself; only that one gets its old name back at the death.</summary>
-    private Entity? renamedpoint;
+    [NotCopied] private Entity? renamedpoint;
 
     /// <summary>Receiver of "Checkhealth": takes the damage; dies at 0 or less.</summary>
     public void Checkhealth(float Damage)
