@@ -42,7 +42,8 @@ public partial class MoveAI
         var bodycollider = Playeranim != null ? Playeranim.Entity.GetComponent<Collider>() : null;
         if (bodycollider != null) bodycollider.Enabled = false;
 
-        Playertarget = _player != null ? _player.Entity : World.FindWithTag("Player");
+        var playerobject = _player != null && _player.Entity.ActiveInHierarchy ? _player.Entity : World.FindWithTag("Player");
+        if (playerobject != null) Playertarget = playerobject;
         Waypointcontainer = World.Find("Waypoints");
         Waypoints = Waypointcontainer != null ? [.. Waypointcontainer.Children] : [];
         count = Waypoints.Length;
