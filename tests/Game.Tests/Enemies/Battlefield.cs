@@ -13,8 +13,8 @@ public sealed record Soldier(Entity Root, MoveAI Brain, DisableplayerAI Book, AI
 /// <summary>
 /// A small level for the enemy tests: flat ground, a cover-point container "Waypoints", the player's
 /// body standing at a point, and dormant stand-ins for the level's objective, the HUD hub and the
-/// player's component (on an inactive holder, so their own start-up never runs and the tests set what
-/// the enemy reads). Soldiers are built like the game's template: a body model with a ragdoll of hit
+/// player's component (on an inactive child of the player's body, so their own start-up never runs and
+/// the tests set what the enemy reads). Soldiers are built like the game's template: a body model with a ragdoll of hit
 /// boxes, the head four bones down, the gun models, the muzzle rig and its tracer pool.
 /// </summary>
 public sealed class Battlefield : IDisposable
@@ -66,8 +66,9 @@ public sealed class Battlefield : IDisposable
         var bulletcam = new Entity("Followbulletsetup", PlayerBody);
         bulletcam.SetActive(false);
 
-        // Stand-ins whose own start-up never runs: the tests set what the enemy reads.
-        holder = new Entity("Dormant");
+        // Stand-ins whose own start-up never runs: the tests set what the enemy reads. They sit on an
+        // inactive child of the player's body, so the player component stands where the body stands.
+        holder = new Entity("Dormant", PlayerBody);
         holder.SetActive(false);
         Player = holder.AddComponent<Player>()!;
         Player.Tagetshootai = Aimpoint;
