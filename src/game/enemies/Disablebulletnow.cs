@@ -1,4 +1,5 @@
 using System.Numerics;
+using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Enemies;
@@ -71,6 +72,6 @@ public partial class Disablebulletnow : Component
     public void CreateLineMaterial()
     {
         if (Linematerial != null) return;
-        Linematerial = new Material(Color.White.WithAlpha(0.5f)) { Name = "Line", Unlit = true };
+        Linematerial = new Material(FigurePalette.Tracer.WithAlpha(0.5f)) { Name = "Line", Unlit = true };
     }
 }
