@@ -35,8 +35,14 @@ public partial class AIshoot
         if (Player.Mee != null) _player = Player.Mee;
     }
 
-    private static Entity? Impactcopy(Entity? template) =>
-        template != null ? World.Instantiate(template, null, Vector3.Zero, Quaternion.Identity) : null;
+    /// <summary>The gun's own impact of one surface kind, kept out of sight until its first hit.</summary>
+    private static Entity? Impactcopy(Entity? template)
+    {
+        if (template == null) return null;
+        var copy = World.Instantiate(template, null, Vector3.Zero, Quaternion.Identity);
+        copy.SetActive(false);
+        return copy;
+    }
 
     /// <summary>Receiver of "Shootnow": starts a chain at the player.</summary>
     public void Shootnow()

@@ -24,7 +24,16 @@ public partial class Disablebulletnow : Component
     /// <summary>A transparent self-lit line material, made once when first asked for.</summary>
     public static Material? Linematerial;
 
-    private Entity Tracer => Entity.Parent != null ? Entity.Parent : Entity;
+    /// <summary>The pooled tracer: the object of the body this end belongs to (its parent, as the pool is laid out).</summary>
+    private Entity Tracer
+    {
+        get
+        {
+            var body = Entity.GetComponentInParent<Rigidbody>();
+            if (body != null) return body.Entity;
+            return Entity.Parent != null ? Entity.Parent : Entity;
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -15,5 +15,6 @@ public static class BuildList
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
+        runtime.Scenes.Register(92, Dev.SoldierFightScene.Name, Dev.SoldierFightScene.Build);
     }
 }
