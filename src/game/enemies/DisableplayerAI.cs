@@ -33,8 +33,8 @@ public partial class DisableplayerAI : Component
     public Entity Knifetargetprefab = null!;
     /// <summary>The checker object seen by the player's move points.</summary>
     public Entity Checkcanmoveobj = null!;
-    /// <summary>The enemy's area trigger.</summary>
-    public Entity Enemycheckerobj = null!;
+    /// <summary>The enemy's area trigger (removed at the death).</summary>
+    [Optional] public Entity? Enemycheckerobj;
     [Optional] public Entity? Healthbar;
     [Optional] public Entity? Bombicon;
     [Optional] public Entity? Knifeicon;
