@@ -22,8 +22,8 @@ public partial class Disablenewbullet : Component
     /// <summary>The texture names: this prefix and 1 to 4.</summary>
     public const string Texturename = "Bulletyellow";
 
-    /// <summary>Every layer but 15.</summary>
-    public const int Bulletmask = -32768;
+    /// <summary>Every layer but 15 (that is ~(1 &lt;&lt; 15), −32769: the number −32768 would leave out layers 0 to 14 and never see the player).</summary>
+    public const int Bulletmask = ~(1 << 15);
 
     /// <summary>The streak's length along its forward axis is its z scale times this.</summary>
     public const float Streaklength = 41;
