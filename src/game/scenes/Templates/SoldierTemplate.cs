@@ -229,11 +229,15 @@ public static class SoldierTemplate
         return effect;
     }
 
-    /// <summary>The sensor on the head that sees the player and fallen comrades: a trigger on the sensor layer, out of every line of fire.</summary>
+    /// <summary>
+    /// The sensor on the head that feels the player and fallen comrades close by: a trigger on the sensor
+    /// layer, out of every line of fire, reaching a few steps ahead of the head and down to the ground.
+    /// Sight farther off is the brain's own rays, which cover blocks; the sensor is for what comes close.
+    /// </summary>
     private static Entity BuildSensor(Entity head)
     {
         var sensor = Shapes.Empty(Names.Enemychecker, head, Vector3.Zero, GameLayers.Sensors);
-        Shapes.Box(sensor, new Vector3(4, 2.5f, 16), new Vector3(0, -0.6f, 8), trigger: true);
+        Shapes.Box(sensor, new Vector3(3, 2.5f, 3), new Vector3(0, -0.6f, 1.5f), trigger: true);
         sensor.AddComponent<Enemychecker>();
         return sensor;
     }
