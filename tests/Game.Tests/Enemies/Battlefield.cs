@@ -35,9 +35,9 @@ public sealed class Battlefield : IDisposable
     public Entity[] Impacttemplates { get; private set; } = [];
     private Entity holder = null!;
 
-    public Battlefield(Vector3? playerAt = null)
+    public Battlefield(Vector3? playerAt = null, HostSettings? settings = null)
     {
-        Run = GameRun.Create();
+        Run = GameRun.Create(settings: settings);
         Rt.Build(() => Lay(playerAt ?? new Vector3(0, 0, 0)));
         Player.Mee = Player;
         Leveltarget.Mee = Level;
