@@ -127,10 +127,19 @@ public sealed class Battlefield : IDisposable
         return s;
     }
 
-    private Soldier Make(Vector3 feet, float yaw, Action<MoveAI>? configure, string name)
+    /// <summary>A soldier template (dormant) for the level's spawning to copy.</summary>
+    public Entity SoldierTemplate(string name = "Wave_Player_1")
+    {
+        Soldier s = null!;
+        Rt.Build(() => s = Make(Vector3.Zero, 0, null, name, template: true));
+        return s.Root;
+    }
+
+    private Soldier Make(Vector3 feet, float yaw, Action<MoveAI>? configure, string name, bool template = false)
     {
         const float middle = 0.88f;
         var root = new Entity(name) { Tag = "Enemy", Layer = GameLayers.Characters, Position = feet + new Vector3(0, middle, 0) };
+        if (template) root.MarkAsTemplate();
         root.Rotation = Angles.AngleAxis(yaw, Vector3.UnitY);
         var capsule = root.AddComponent<CapsuleCollider>()!;
         capsule.Radius = 0.3f;

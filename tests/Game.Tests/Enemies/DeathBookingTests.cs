@@ -37,6 +37,38 @@ public sealed class DeathBookingTests
         Assert.Equal(200, s.Checker.Position.Y);
     }
 
+    [Fact]
+    public void The_next_wave_comes_once_per_death_however_often_the_death_is_told()
+    {
+        using var field = new Battlefield(new Vector3(0, 0, -15));
+        var wave = field.SoldierTemplate();
+        var level = field.Level;
+        level.Normalenemies = [wave];
+        level.Spawninterval = 1;
+        level.Enemiesperwave = 1;
+        level.Totalenemies = 5;
+        level.Issnipermode = true; // spawn places are drawn among the container's active children
+        field.Rt.Build(() =>
+        {
+            level.Spawnpointscontainer = new Entity("Spawnpoints");
+            new Entity("Spawn", level.Spawnpointscontainer) { Position = new Vector3(8, 0.88f, 10) };
+        });
+        var s = Guard(field);
+        field.Advance(1.1);
+        int Living() => field.Rt.FindComponents<MoveAI>().Count(m => !m.Stopnow);
+
+        s.Root.SendUp("Checkhealth", 100f);
+        int afterDeath = Living();
+        int left = level.Totalenemies;
+        s.Root.Broadcast("Disableplayer");
+        s.Root.Send("Dieanim");
+        field.Step();
+
+        Assert.Equal(afterDeath, Living());
+        Assert.Equal(left, level.Totalenemies);
+        Assert.Equal(1, level.Enemieskilled);
+    }
+
     /// <summary>Cases: kills left to the target, the special objective's name (or none), the cut-scene's set (0: none).</summary>
     public static TheoryData<string, int, string?, int, bool, bool> Completions => new()
     {
