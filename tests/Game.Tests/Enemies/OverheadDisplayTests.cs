@@ -1,4 +1,5 @@
 using Steadyhand.Enemies;
+using Steadyhand.Levelplay;
 using Steadyhand.Weapons;
 
 namespace Steadyhand.Tests.Enemies;
@@ -86,10 +87,10 @@ public sealed class OverheadDisplayTests
         {
             Assert.Equal(usable, icon.GetComponent<BoxCollider>()!.Enabled);
             Assert.Equal(usable, icon.FindChild("Face")!.GetComponent<MeshRenderer>()!.Enabled);
-            Assert.Equal(s.Root.Position, icon.GetComponent<Levelplay.Checktargetposition>()!.Targetpos);
+            Assert.Equal(s.Root.Position, icon.GetComponent<Checktargetposition>()!.Targetpos);
             Assert.Equal(-100, icon.Position.Z);
         }
-        Assert.Same(s.Root, s.Book.Knifeicon!.GetComponent<Levelplay.Checktargetposition>()!.Targetobj);
+        Assert.Same(s.Root, s.Book.Knifeicon!.GetComponent<Checktargetposition>()!.Targetobj);
     }
 
     /// <summary>Where the player stands, what stands behind the enemy, whether the alarm is up; whether the open prompt stays.</summary>
