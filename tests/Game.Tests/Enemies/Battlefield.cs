@@ -1,6 +1,7 @@
 using Steadyhand.Commando;
 using Steadyhand.Enemies;
 using Steadyhand.Levelplay;
+using Steadyhand.Scenes.Kit;
 using Steadyhand.Scenes.Poses;
 
 namespace Steadyhand.Tests.Enemies;
@@ -11,8 +12,8 @@ public sealed record Soldier(Entity Root, MoveAI Brain, DisableplayerAI Book, AI
     Entity Gunsit, Entity Gunstand, Entity Checker);
 
 /// <summary>
-/// A small level for the enemy tests: flat ground, a cover-point container "Waypoints", the player's
-/// body standing at a point, and dormant stand-ins for the level's objective, the HUD hub and the
+/// A small level for the enemy tests: flat ground, a cover-point container "Waypoints", the level's own
+/// HUD, the player's body standing at a point, and dormant stand-ins for the level's objective and the
 /// player's component (on an inactive child of the player's body, so their own start-up never runs and
 /// the tests set what the enemy reads). Soldiers are built like the game's template: a body model with a ragdoll of hit
 /// boxes, the head four bones down, the gun models, the muzzle rig and its tracer pool.
@@ -78,14 +79,9 @@ public sealed class Battlefield : IDisposable
         Player.Followbulletsetup = bulletcam;
         Level = holder.AddComponent<Leveltarget>()!;
         Level.Noofenemiestokill = 100;
-        Hub = holder.AddComponent<UIcontrol>()!;
-        var hud = new Entity("HUD camera") { Position = new Vector3(0, 0, -150) };
-        var hudcam = hud.AddComponent<Camera>()!;
-        hudcam.Orthographic = true;
-        Hub.Cam = hudcam;
-        Meleeprompt = new Entity("Meleesetup");
-        Meleeprompt.SetActive(false);
-        Hub.Meleesetup = Meleeprompt;
+        // The level's own HUD, with its hub and camera: what the enemy reports to and draws its bar on.
+        Hub = HudTree.Build();
+        Meleeprompt = Hub.Meleesetup;
 
         Healthbartemplate = new Entity("Healthbar").MarkAsTemplate();
         new Entity("Text", Healthbartemplate).AddComponent<TextMesh>();

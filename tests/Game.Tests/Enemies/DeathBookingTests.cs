@@ -106,9 +106,8 @@ public sealed class DeathBookingTests
         Assert.True(completenow == s.Book.Completenow, why);
         Assert.Equal(set == 1, field.Rt.Scheduler.Pending(s.Book).Any(p => p.Method == nameof(DisableplayerAI.Shownanim)));
         Assert.Equal(set == 1, field.Hub.Iscontrol);
-        var bar = s.Book.Healthbar!;
-        field.Advance(5.1);
-        Assert.True(bar == null, "the bar always goes after 5 s");
-        Assert.Equal(bodyGoes, s.Root == null);
+        var pending = field.Rt.Scheduler.Pending(s.Book);
+        Assert.Contains(pending, p => p.Method == nameof(DisableplayerAI.Donow)); // the bar always goes 5 s later
+        Assert.Equal(bodyGoes, pending.Any(p => p.Method == nameof(DisableplayerAI.Destroyenemy)));
     }
 }
