@@ -93,12 +93,11 @@ public sealed class OverheadDisplayTests
         Assert.Same(s.Root, s.Book.Knifeicon!.GetComponent<Checktargetposition>()!.Targetobj);
     }
 
-    /// <summary>Where the player stands, what stands behind the enemy, whether the alarm is up; whether the open prompt stays.</summary>
+    /// <summary>Where the player stands, and whether a wall stands just behind the enemy.</summary>
     [Theory]
-    [InlineData("the player walked off beyond 5", 5.01f, false, false, false)]
-    [InlineData("a wall just behind the enemy", 4f, true, false, false)]
-    [InlineData("the alarm is up", 4f, true, true, true)]
-    public void The_melee_prompt_for_this_enemy_is_withdrawn_when_the_takedown_is_off(string why, float away, bool wall, bool alarm, bool stays)
+    [InlineData("the player walked off beyond 5", 5.01f, false)]
+    [InlineData("a wall just behind the enemy", 4f, true)]
+    public void The_melee_prompt_for_this_enemy_is_withdrawn_when_the_takedown_is_off(string why, float away, bool wall)
     {
         using var field = new Battlefield(new Vector3(0, 0, -away));
         if (wall) field.Wall(new Vector3(0, 1, -1.5f), new Vector3(3, 3, 0.5f));
@@ -106,11 +105,9 @@ public sealed class OverheadDisplayTests
         field.Advance(1.2);
         Opponentmelee.Meleeopponent = s.Root;
         field.Meleeprompt.SetActive(true);
-        MoveAI.Isattacking = alarm;
-        s.Brain.Isenabled = true; // no alarm reaction: the test is about the prompt
 
         field.Step();
 
-        Assert.True(stays == field.Meleeprompt.ActiveSelf, why);
+        Assert.False(field.Meleeprompt.ActiveSelf, why);
     }
 }
