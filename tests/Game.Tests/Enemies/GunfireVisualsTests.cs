@@ -159,7 +159,7 @@ public sealed class GunfireVisualsTests
         if (stance == "Stand") Assert.Equal(sniper ? new Vector3(10.4f, 1.4f, 3.5f) : new Vector3(10.7f, 3.7f, 3), muzzle.Gunstand.LocalPosition);
         var marker = stance == "Sit" ? muzzle.Sitgunpos : muzzle.Standgunpos;
         Assert.True(Vector3.Distance(marker.Position, muzzle.Shootingpar!.Position) < 0.1f, "the muzzle rig sits by the model's marker");
-        var toAim = Vector3.Normalize(yard.Player.Player.Tagetshootai.Position - muzzle.Entity.Position);
+        var toAim = Vector3.Normalize(yard.Rig.Player.Tagetshootai.Position - muzzle.Entity.Position);
         Assert.True(Vector3.Dot(muzzle.Entity.Forward, toAim) > 0.999f, "the muzzle looks at the player's aim point");
 
         brain.Stopshootcall();

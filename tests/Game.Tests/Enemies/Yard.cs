@@ -31,7 +31,7 @@ public sealed class Yard : IDisposable
 {
     public HeadlessRun Run { get; }
     public LevelTemplates Templates { get; private set; } = null!;
-    public PlayerRigParts Player { get; private set; } = null!;
+    public PlayerRigParts Rig { get; private set; } = null!;
     public Hitmeter Hits { get; private set; } = null!;
     public Leveltarget Level { get; private set; } = null!;
     public Entity Waypoints { get; private set; } = null!;
@@ -41,7 +41,7 @@ public sealed class Yard : IDisposable
         Run = GameRun.Create();
         Run.Runtime.Scenes.Register(81, "Yard", Lay);
         Run.Start("Yard");
-        Commando.Player.Mee = Player.Player;
+        Player.Mee = Rig.Player;
         Leveltarget.Mee = Level;
     }
 
@@ -53,8 +53,8 @@ public sealed class Yard : IDisposable
         Templates = LevelTemplates.Build();
         var layout = new Entity("Layout");
         var lookAt = Shapes.Empty("Lookat", layout, new Vector3(0, 1, 12));
-        Player = PlayerRig.Build(layout, Vector3.Zero, lookAt, Templates.Shared);
-        Hits = Player.Root.AddComponent<Hitmeter>()!;
+        Rig = PlayerRig.Build(layout, Vector3.Zero, lookAt, Templates.Shared);
+        Hits = Rig.Root.AddComponent<Hitmeter>()!;
         var dormant = new Entity("Dormant");
         dormant.SetActive(false);
         Level = dormant.AddComponent<Leveltarget>()!;
