@@ -55,6 +55,9 @@ public sealed class Yard : IDisposable
         var lookAt = Shapes.Empty("Lookat", layout, new Vector3(0, 1, 12));
         Rig = PlayerRig.Build(layout, Vector3.Zero, lookAt, Templates.Shared);
         Hits = Rig.Root.AddComponent<Hitmeter>()!;
+        // The player's extra collider is a box round his crouched body; on the sensor layer the enemy's
+        // shots pass it and meet his own capsule, which is what the gun tests are about.
+        Rig.Root.FindChild(Names.Playercollider)!.Layer = GameLayers.Sensors;
         var dormant = new Entity("Dormant");
         dormant.SetActive(false);
         Level = dormant.AddComponent<Leveltarget>()!;
