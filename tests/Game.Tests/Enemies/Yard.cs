@@ -39,6 +39,8 @@ public sealed class Yard : IDisposable
     public Yard()
     {
         Run = GameRun.Create();
+        // The shop would hand the player a full health; the tests let him take many hits.
+        Player.Availableinitialhealth = 1000;
         Run.Runtime.Scenes.Register(81, "Yard", Lay);
         Run.Start("Yard");
         Player.Mee = Rig.Player;
