@@ -131,6 +131,7 @@ public sealed class DamageAndDeathTests
 
         Assert.True(s.Brain.Isfinishedlevel, how);
         Assert.Equal(bulletcamera, MoveAI.Islevelcomplete);
+        Assert.Equal(bulletcamera, field.Player.Followbulletsetup.ActiveSelf); // the bullet camera takes over
         Assert.Equal(bulletcamera, s.Brain.Thieenemy);
         Assert.Equal(!bulletcamera, s.Book.Isdestroyed); // booked in the same call unless the bullet is on its way
         if (!bulletcamera) return;

@@ -93,6 +93,16 @@ public sealed class OverheadDisplayTests
         Assert.Same(s.Root, s.Book.Knifeicon!.GetComponent<Checktargetposition>()!.Targetobj);
     }
 
+    [Fact]
+    public void Close_behind_an_unaware_enemy_the_player_is_offered_the_takedown()
+    {
+        using var field = new Battlefield(new Vector3(0, 0, -4));
+        var s = field.Soldier(Vector3.Zero, configure: m => m.Stayhere = true);
+        field.Advance(1.2);
+
+        Assert.Same(s.Root, Opponentmelee.Meleeopponent);
+    }
+
     /// <summary>Where the player stands, and whether a wall stands just behind the enemy.</summary>
     [Theory]
     [InlineData("the player walked off beyond 5", 5.01f, false)]
