@@ -46,6 +46,7 @@ public static class SoldierFightScene
         CoverPoint.Build(waypoints, "Nearpoint", new Vector3(-5.0f, 0, 13.9f), FigurePalette.Marker);
         foreach (var point in waypoints.Children) point.GetComponent<MeshRenderer>()!.Enabled = false; // as the waypoint filter hides them
 
+        Player.Availableinitialhealth = 100; // what the shop hands over before a level
         var templates = LevelTemplates.Build();
         var lookAt = Shapes.Empty("Lookat", yard, new Vector3(0, 1, 14));
         var player = PlayerRig.Build(yard, Vector3.Zero, lookAt, templates.Shared);
