@@ -56,9 +56,6 @@ public static class SoldierFightScene
 
         var hub = HudTree.Build();
         UIcontrol.Mee = hub;
-        // Both the HUD and the player carry an object named "Meleesetup"; no takedown is offered here, so both stay off.
-        hub.Meleesetup.SetActive(false);
-        player.Meleesetup.SetActive(false);
         var dormant = Shapes.Inactive(Shapes.Empty("Dormant", null));
         var level = dormant.AddComponent<Leveltarget>()!;
         level.Noofenemiestokill = 10;
