@@ -65,7 +65,14 @@ public static class ThemeScene
         var templates = LevelTemplates.Build();
         var set = ThemeLayouts.Build(theme, new GameLayoutTemplates(templates));
         // Each layout gets its player at the plan's start, facing the enemies, with its follow camera.
-        foreach (var layout in set.Layouts) PlayerRig.Build(layout, templates.Shared);
+        foreach (var layout in set.Layouts)
+        {
+            var rig = PlayerRig.Build(layout, templates.Shared);
+            // The throwable pool rides with the player: its bombs and knives rest over his shoulder at every stop.
+            layout.Throwables.SetParent(rig.Root, keepWorldPose: false);
+            layout.Throwables.LocalPosition = System.Numerics.Vector3.Zero;
+            layout.Throwables.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         foreach (var cam in set.Container.GetComponentsInChildren<Camera>(includeInactive: true))
             if (cam.ClearMode == CameraClear.Color) cam.BackgroundColor = palette.Sky;
 
