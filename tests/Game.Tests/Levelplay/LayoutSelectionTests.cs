@@ -75,6 +75,30 @@ public sealed class LayoutSelectionTests
         run.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(21, true)]
+    [InlineData(1, false)]
+    public void The_helicopter_theme_plays_its_rotor_instead_of_the_layout_music(int level, bool rotor)
+    {
+        using var run = GameRun.Create();
+        Levelselection.Selectedlevel = level;
+        Levelselection.Selectedthemenumber = LevelThemes.ThemeOf(level);
+        run.Prefs.SetInt(Shop.Upgradepage.Issoundmute, 1);
+        run.Start(ThemeScene.NameOf(Levelselection.Selectedthemenumber));
+        run.Step();
+        var hub = UIcontrol.Mee!;
+        var music = World.Find(ThemeScene.Levelcontrol)!.GetComponent<AudioSource>()!;
+        Assert.Equal(rotor, music.Mute);
+        Assert.Equal(rotor, hub.Helipadobj!.ActiveSelf);
+        if (!rotor) return;
+        var source = hub.Helipadobj.GetComponent<AudioSource>()!;
+        run.AdvanceScaled(2.9);
+        Assert.Equal(0, source.Volume, 2);
+        run.AdvanceScaled(1.7);
+        Assert.Equal(1, source.Volume, 2);
+        run.AssertNoErrors();
+    }
+
     [Fact]
     public void A_level_whose_layout_is_not_in_the_scene_says_so_and_goes_back_to_the_menu()
     {
