@@ -11,11 +11,7 @@ public sealed class HarbourPlayTests
 {
     private static HeadlessRun Harbour(int level)
     {
-        var run = GameRun.Create();
-        Levelselection.Selectedlevel = level;
-        Levelselection.Selectedthemenumber = LevelThemes.ThemeOf(level);
-        Player.Availableinitialhealth = 100;
-        run.Start(ThemeScene.NameOf(1));
+        var run = LevelFixture.Theme(level);
         // The intro pauses the level with its OK button.
         run.RunUntil(() => GameTime.Scale == 0, "the intro's pause", 10);
         run.Step();

@@ -50,11 +50,8 @@ public sealed class LayoutSelectionTests
     [InlineData(9, 2)]
     public void A_theme_scene_plays_the_chosen_levels_layout_with_its_player(int level, int theme)
     {
-        using var run = GameRun.Create();
-        Levelselection.Selectedlevel = level;
-        Levelselection.Selectedthemenumber = theme;
-        run.Start(ThemeScene.NameOf(theme));
-        run.Step();
+        using var run = LevelFixture.Theme(level);
+        Assert.Equal(theme, Levelselection.Selectedthemenumber);
         string layout = Showlevels.LayoutName(LevelLayouts.PositionOf(level));
         var on = run.Runtime.Find("Layouts")!.Children.Where(c => c.ActiveSelf).Select(c => c.Name);
         Assert.Equal([layout], on);
@@ -80,12 +77,7 @@ public sealed class LayoutSelectionTests
     [InlineData(1, false)]
     public void The_helicopter_theme_plays_its_rotor_instead_of_the_layout_music(int level, bool rotor)
     {
-        using var run = GameRun.Create();
-        Levelselection.Selectedlevel = level;
-        Levelselection.Selectedthemenumber = LevelThemes.ThemeOf(level);
-        run.Prefs.SetInt(Shop.Upgradepage.Issoundmute, 1);
-        run.Start(ThemeScene.NameOf(Levelselection.Selectedthemenumber));
-        run.Step();
+        using var run = LevelFixture.Theme(level, prefs => prefs.SetInt(Shop.Upgradepage.Issoundmute, 1));
         var hub = UIcontrol.Mee!;
         var music = World.Find(ThemeScene.Levelcontrol)!.GetComponent<AudioSource>()!;
         Assert.Equal(rotor, music.Mute);

@@ -36,6 +36,18 @@ internal static class LevelFixture
         return run;
     }
 
+    /// <summary>A run in the theme scene of <paramref name="level"/>, with the level chosen as the map would; <paramref name="before"/> sets up the store first.</summary>
+    public static HeadlessRun Theme(int level, Action<IPrefStore>? before = null)
+    {
+        var run = GameRun.Create();
+        before?.Invoke(run.Prefs);
+        Menu.Levelselection.Selectedlevel = level;
+        Menu.Levelselection.Selectedthemenumber = Menu.LevelThemes.ThemeOf(level);
+        run.Start(Steadyhand.Scenes.ThemeScene.NameOf(Menu.Levelselection.Selectedthemenumber));
+        run.Step();
+        return run;
+    }
+
     public static UIcontrol Hub => UIcontrol.Mee!;
     public static Leveltarget Target => Leveltarget.Mee!;
 

@@ -18,10 +18,7 @@ public sealed class LevelLintTests
     [MemberData(nameof(Levels))]
     public void A_level_runs_for_ten_seconds_cleanly(int level)
     {
-        using var run = GameRun.Create();
-        Levelselection.Selectedlevel = level;
-        Levelselection.Selectedthemenumber = LevelThemes.ThemeOf(level);
-        run.Start(ThemeScene.NameOf(Levelselection.Selectedthemenumber));
+        using var run = LevelFixture.Theme(level);
         run.Advance(10);
         Assert.NotNull(Leveltarget.Mee);
         Assert.Equal(Showlevels.LayoutName(Steadyhand.Boot.LevelLayouts.PositionOf(level)), World.FindComponent<Showlevels>()!.Shownlayout!.Name);

@@ -108,12 +108,8 @@ public sealed class PauseAndMuteTests
     [Fact]
     public void The_sound_button_mutes_every_source_and_back_again_moving_its_marker()
     {
-        using var run = GameRun.Create();
-        Levelselection.Selectedlevel = 1;
-        run.Prefs.SetInt(Upgradepage.Issoundmute, 1);
-        run.Start(ThemeScene.NameOf(1));
-        run.Step();
-        Hub._player = Steadyhand.Commando.Player.Mee != null ? Steadyhand.Commando.Player.Mee : World.FindComponent<Steadyhand.Commando.Player>();
+        using var run = LevelFixture.Theme(1, prefs => prefs.SetInt(Upgradepage.Issoundmute, 1));
+        Assert.NotNull(Hub._player);
         var music = Hub.Bgsoundobj.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying && !music.Mute);
         run.TapObject(Names.Pausebutton);
@@ -153,13 +149,12 @@ public sealed class PauseAndMuteTests
     [Fact]
     public void A_level_started_with_sound_off_plays_no_music_and_mutes_what_it_has()
     {
-        using var run = GameRun.Create();
-        Levelselection.Selectedlevel = 1;
-        run.Prefs.SetInt(Upgradepage.Issoundmute, 0);
-        run.Start(ThemeScene.NameOf(1));
-        run.Step();
+        using var run = LevelFixture.Theme(1, prefs => prefs.SetInt(Upgradepage.Issoundmute, 0));
         Assert.True(Pausescreen.Ismute);
         var loop = World.Find(ThemeScene.Levelcontrol)!.GetComponent<AudioSource>()!;
         Assert.False(loop.IsPlaying);
+        // The hub's own loop started before it muted everything: it plays, unheard.
+        var music = Hub.Bgsoundobj.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying && music.Mute);
     }
 }
