@@ -4,7 +4,8 @@ using BenchmarkDotNet.Running;
 using Steadyhand.Bench;
 using Steadyhand.Platform;
 
-// dotnet run -c Release --project bench             quick figures: headless frame cost and allocations
+// dotnet run -c Release --project bench             quick figures: headless frame cost and allocations,
+//                                                   and what copying an enemy-sized tree costs
 // dotnet run -c Release --project bench -- bdn      the same frame under BenchmarkDotNet
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- rendered
 //                                                   our renderer against plain Raylib drawing, in a window
@@ -34,6 +35,7 @@ if (args.Length >= 2 && args[0] == "loop")
     return 0;
 }
 QuickFigures.Headless();
+CopyFigures.Run();
 return 0;
 
 /// <summary>The headless frame of the synthetic level under BenchmarkDotNet.</summary>

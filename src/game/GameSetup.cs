@@ -23,6 +23,8 @@ public static class GameSetup
     {
         TextResources.Register(typeof(GameSetup).Assembly);
         Tags.Register(GameTags.All);
+        // The aiming rig's zooming camera: scripted aims turn the view until its centre is on the target.
+        runtime.AimViewTag = "Cameraweapon";
         GameLayers.NameAll();
         GameSounds.Register();
         Scenes.BuildList.Register(runtime);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Steadyhand.Platform.Raylib;
+using Steadyhand.Testing;
 using Xunit.Abstractions;
 
 namespace Steadyhand.Tests;
@@ -37,17 +38,9 @@ public sealed class WindowLaunchTests(ITestOutputHelper output) : IDisposable
         return (p.ExitCode, o.Result, e.Result);
     }
 
-    private bool NoDisplay()
-    {
-        if (DesktopHost.HasDisplay) return false;
-        output.WriteLine("SKIPPED: no DISPLAY is set; run under xvfb-run to open a real window");
-        return true;
-    }
-
-    [Fact]
+    [WindowFact]
     public void A_window_launch_draws_its_frames_prints_nothing_on_the_error_stream_and_says_at_most_once_that_it_runs_silent()
     {
-        if (NoDisplay()) return;
         string shot = Path.Combine(dataDir, "shot.png");
         var (code, stdout, stderr) = Launch("--frames", "3", "--screenshot", shot, "--data-dir", dataDir);
         output.WriteLine(stdout);
@@ -60,13 +53,12 @@ public sealed class WindowLaunchTests(ITestOutputHelper output) : IDisposable
         if (soundLines.Count == 1) Assert.Equal("[host] no sound device: the game runs silent", soundLines[0].TrimEnd('\r'));
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("--bogus")]
     [InlineData("--start-scene", "Nowhere")]
     [InlineData("--input", "/nonexistent/script.txt")]
     public void A_window_launch_with_a_bad_option_ends_with_code_2_and_its_message(params string[] args)
     {
-        if (NoDisplay()) return;
         var (code, _, stderr) = Launch([.. args, "--data-dir", dataDir]);
         Assert.Equal(2, code);
         Assert.StartsWith("steadyhand: ", stderr);

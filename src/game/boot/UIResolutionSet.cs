@@ -41,8 +41,8 @@ public sealed class ObjectCustom
 public sealed class UIResolutionSet : Component
 {
     // The values each record's object had before the first correction, so a resize corrects afresh.
-    private readonly Dictionary<ObjectCustom, Vector3> firstValues = new(ReferenceEqualityComparer.Instance);
-    private Action? onResized;
+    [NotCopied] private readonly Dictionary<ObjectCustom, Vector3> firstValues = new(ReferenceEqualityComparer.Instance);
+    [NotCopied] private Action? onResized;
 
     /// <summary>The current aspect over the design aspect. 1 until an adapter has measured, so nothing placed early collapses to 0.</summary>
     public static float Multiplier = 1;
@@ -219,9 +219,9 @@ public sealed class adjustToScreen : Component
     public bool ShouldScale;
     public bool scalexy;
 
-    private Vector3 firstPosition, firstScale;
-    private bool started;
-    private Action? onResized;
+    [NotCopied] private Vector3 firstPosition, firstScale;
+    [NotCopied] private bool started;
+    [NotCopied] private Action? onResized;
 
     protected override void OnStart()
     {

@@ -23,7 +23,7 @@ public class AdCalls : Component
     public string Admob_Rewarded_Id = "placeholder-rewarded-0000";
     public string Admob_Banner_Id = "placeholder-banner-0000";
 
-    private Action<bool>? rewardHandler;
+    [NotCopied] private Action<bool>? rewardHandler;
 
     protected override void OnStart()
     {

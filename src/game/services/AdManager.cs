@@ -86,7 +86,7 @@ public partial class AdManager : Component
     public bool isPopUpOpened;
     public int RotationAdCheckCount, RotationVideoAdCheckCount;
 
-    private Action<SceneInfo, LoadMode>? sceneLoadedHandler;
+    [NotCopied] private Action<SceneInfo, LoadMode>? sceneLoadedHandler;
 
     protected override void OnWake()
     {

@@ -10,7 +10,7 @@ namespace Steadyhand.Services;
 /// </summary>
 public sealed class UiPose : Component
 {
-    private UiRect? rect;
+    [NotCopied] private UiRect? rect;
 
     /// <summary>The offset the rectangle has at local position zero.</summary>
     public Vector2 RestOffset;

@@ -30,16 +30,16 @@ public sealed class Animator : Component
     }
 
     [SceneValue] private float speed = 1f;
-    private AnimatorController? controller;
-    private int boundVersion = -1;
-    private LayerPlay[] layers = [];
-    private AnimatorParam[] paramDefs = [];
-    private float[] values = [];
-    private readonly Dictionary<string, int> paramByName = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, int> paramByHash = new();
-    private HashSet<string>? reportedNames;
-    private HashSet<int>? reportedNumbers;
-    private AnimationSystem? system;
+    [NotCopied] private AnimatorController? controller;
+    [NotCopied] private int boundVersion = -1;
+    [NotCopied] private LayerPlay[] layers = [];
+    [NotCopied] private AnimatorParam[] paramDefs = [];
+    [NotCopied] private float[] values = [];
+    [NotCopied] private readonly Dictionary<string, int> paramByName = new(StringComparer.Ordinal);
+    [NotCopied] private readonly Dictionary<int, int> paramByHash = new();
+    [NotCopied] private HashSet<string>? reportedNames;
+    [NotCopied] private HashSet<int>? reportedNumbers;
+    [NotCopied] private AnimationSystem? system;
 
     /// <summary>The name hash the animator uses for states and parameters (32-bit FNV-1a over the characters).</summary>
     public static int HashName(string name)

@@ -81,9 +81,9 @@ public sealed class ClipState
 /// </summary>
 public sealed class ClipAnimation : Component
 {
-    private List<ClipState> clips = new();
-    private AnimationSystem? system;
-    private HashSet<string>? reported;
+    [NotCopied] private List<ClipState> clips = new();
+    [NotCopied] private AnimationSystem? system;
+    [NotCopied] private HashSet<string>? reported;
     [SceneValue] private bool playOnStart = true;
     [SceneValue] private string? defaultClip;
 

@@ -32,25 +32,25 @@ public sealed class PosedFigure : Component
         private static float L(float a, float b, float t) => a + (b - a) * t;
     }
 
-    private Entity?[] parts = [];
-    private PartRole[] roles = [];
-    private Vector3[] restPos = [];
-    private Quaternion[] restRot = [];
+    [NotCopied] private Entity?[] parts = [];
+    [NotCopied] private PartRole[] roles = [];
+    [NotCopied] private Vector3[] restPos = [];
+    [NotCopied] private Quaternion[] restRot = [];
     /// <summary>The parts' indices, parents first.</summary>
-    private int[] order = [];
-    private bool bound, restCopied;
-    private AnimationSystem? system;
-    private Animator? animator;
-    private ClipAnimation? clips;
-    private PoseRig? rig;
-    private PoseNames names = PoseNames.Plain;
+    [NotCopied] private int[] order = [];
+    [NotCopied] private bool bound, restCopied;
+    [NotCopied] private AnimationSystem? system;
+    [NotCopied] private Animator? animator;
+    [NotCopied] private ClipAnimation? clips;
+    [SceneValue] private PoseRig? rig;
+    [SceneValue] private PoseNames names = PoseNames.Plain;
 
-    private FigurePose pose = FigurePose.Idle;
-    private string? lastName;
-    private FigurePose lastNamePose;
-    private Shape from, shown;
-    private float poseTime, blend = 1f;
-    private Vector3 fallDirection = -Vector3.UnitZ;
+    [NotCopied] private FigurePose pose = FigurePose.Idle;
+    [NotCopied] private string? lastName;
+    [NotCopied] private FigurePose lastNamePose;
+    [NotCopied] private Shape from, shown;
+    [NotCopied] private float poseTime, blend = 1f;
+    [SceneValue] private Vector3 fallDirection = -Vector3.UnitZ;
 
     [SceneValue] private float blendTime = 0.15f;
     [SceneValue] private Vector3 aimOffset = new(0.25f, -0.05f, 0.45f);
@@ -81,7 +81,7 @@ public sealed class PosedFigure : Component
     }
 
     /// <summary>When set, this pose shows whatever is playing.</summary>
-    public FigurePose? Override { get; set; }
+    [field: SceneValue] public FigurePose? Override { get; set; }
 
     /// <summary>The pose the figure is showing or blending to.</summary>
     public FigurePose Pose => pose;
@@ -451,10 +451,6 @@ public sealed class PosedFigure : Component
     {
         base.CopyFrom(source, map);
         var src = (PosedFigure)source;
-        rig = src.rig;
-        names = src.names;
-        Override = src.Override;
-        fallDirection = src.fallDirection;
         // A copy made mid-pose rests where the original rests, not where its parts happened to be.
         if (src.bound)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Steadyhand.Platform;
 
 /// <summary>
@@ -115,38 +117,47 @@ public sealed class AudioClip
 }
 
 /// <summary>
-/// The clips the game plays, by name. A clip is either registered ready-made or as a recipe that makes
-/// it the first time it is asked for, so a game can name all its sounds at start-up and pay for each
-/// only when it is used (or ahead, on another thread: see <see cref="PrepareInBackground"/>).
+/// The clips the game plays, by name, one table per runtime. A clip is either registered ready-made or
+/// as a recipe that makes it the first time it is asked for, so a game can name all its sounds at
+/// start-up and pay for each only when it is used (or ahead, on another thread: see
+/// <see cref="PrepareInBackground"/>).
 /// </summary>
 public static class AudioClips
 {
-    private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Func<AudioClip>> recipes = new(StringComparer.Ordinal);
-    private static readonly Lock gate = new();
+    // A recipe is a fixed function (seeded, so every make is the same sound), so the process makes each
+    // recipe once and every runtime that names it shares the clip, whose samples cannot be written. A
+    // clip whose samples wait for first use (a music bed) stays deferred in each runtime: its samples
+    // are taken from the shared one when that runtime first reads them.
+    private static readonly ConditionalWeakTable<Func<AudioClip>, Made> made = new();
 
-    /// <summary>Adds a clip under its name (replacing a clip of the same name).</summary>
+    private sealed record Made(AudioClip Clip, bool Deferred);
+
+    /// <summary>Adds a clip under its name (replacing a clip of the same name) in the running runtime.</summary>
     public static void Register(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        lock (gate) clips[clip.Name] = clip;
+        var rt = Runtime.Current;
+        lock (rt.clipsGate) rt.clips[clip.Name] = clip;
     }
 
     /// <summary>
     /// Names a clip that <paramref name="recipe"/> makes on first use (replacing an earlier recipe of
-    /// that name). A clip registered or already made under the name is kept.
+    /// that name) in the running runtime. A clip registered or already made under the name is kept.
     /// </summary>
     public static void RegisterRecipe(string name, Func<AudioClip> recipe)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(recipe);
-        lock (gate) recipes[name] = recipe;
+        var rt = Runtime.Current;
+        lock (rt.clipsGate) rt.recipes[name] = recipe;
     }
 
-    /// <summary>Every name a recipe is registered under.</summary>
-    public static IReadOnlyList<string> RecipeNames
+    /// <summary>Every name a recipe is registered under in the running runtime.</summary>
+    public static IReadOnlyList<string> RecipeNames => RecipeNamesOf(Runtime.Current);
+
+    private static string[] RecipeNamesOf(Runtime rt)
     {
-        get { lock (gate) return recipes.Keys.ToArray(); }
+        lock (rt.clipsGate) return rt.recipes.Keys.ToArray();
     }
 
     /// <summary>The clip of that name, or null (and an error in the log) when there is none.</summary>
@@ -158,67 +169,84 @@ public static class AudioClips
     }
 
     /// <summary>The clip of that name, registered or made from its recipe now; logs nothing.</summary>
-    public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
+    public static bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip) =>
+        TryGet(Runtime.Current, name, out clip);
+
+    private static bool TryGet(Runtime rt, string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
     {
         Func<AudioClip>? recipe;
-        lock (gate)
+        lock (rt.clipsGate)
         {
-            if (clips.TryGetValue(name, out clip)) return true;
-            if (!recipes.TryGetValue(name, out recipe)) return false;
+            if (rt.clips.TryGetValue(name, out clip)) return true;
+            if (!rt.recipes.TryGetValue(name, out recipe)) return false;
         }
         // Made outside the lock, so a long recipe never holds up a clip that is ready; when two threads
         // make the same one, the first to finish is kept and both get it.
-        var made = recipe();
-        if (made is null || made.Name != name)
-            throw new InvalidOperationException($"the recipe for \"{name}\" made {(made is null ? "nothing" : $"a clip named \"{made.Name}\"")}");
-        lock (gate)
+        if (!made.TryGetValue(recipe, out var once))
         {
-            if (!clips.TryGetValue(name, out clip)) clips[name] = clip = made;
+            var fresh = recipe();
+            if (fresh is null || fresh.Name != name)
+                throw new InvalidOperationException($"the recipe for \"{name}\" made {(fresh is null ? "nothing" : $"a clip named \"{fresh.Name}\"")}");
+            once = made.GetValue(recipe, _ => new Made(fresh, !fresh.IsReady));
+        }
+        var shared = once.Clip;
+        var own = !once.Deferred ? shared : AudioClip.Deferred(name, shared.SampleRate, shared.SampleCount, buffer => shared.Samples.CopyTo(buffer), shared.IsSeamlessLoop);
+        lock (rt.clipsGate)
+        {
+            if (!rt.clips.TryGetValue(name, out clip)) rt.clips[name] = clip = own;
             return true;
         }
     }
 
     public static bool Contains(string name)
     {
-        lock (gate) return clips.ContainsKey(name) || recipes.ContainsKey(name);
+        var rt = Runtime.Current;
+        lock (rt.clipsGate) return rt.clips.ContainsKey(name) || rt.recipes.ContainsKey(name);
     }
 
     /// <summary>Makes every recipe's clip now; the samples of deferred clips (music beds) too when <paramref name="includeDeferred"/>.</summary>
     public static void MakeAll(bool includeDeferred = false)
     {
-        foreach (var name in RecipeNames)
+        var rt = Runtime.Current;
+        foreach (var name in RecipeNamesOf(rt))
         {
-            if (TryGet(name, out var clip) && includeDeferred) _ = clip.Samples;
+            if (TryGet(rt, name, out var clip) && includeDeferred) _ = clip.Samples;
         }
     }
 
     /// <summary>
-    /// Makes every recipe's clip, deferred samples included, on a thread of its own, so the first use of
-    /// a sound in play finds it ready. A clip asked for meanwhile is made (or waited for) by the one who
-    /// asks. A recipe that fails here is left for its first use, which reports it where it happens.
+    /// Makes every recipe's clip of the running runtime, deferred samples included, on a thread of its
+    /// own, so the first use of a sound in play finds it ready. A clip asked for meanwhile is made (or
+    /// waited for) by the one who asks. A recipe that fails here is left for its first use, which
+    /// reports it where it happens.
     /// </summary>
-    public static Task PrepareInBackground() => Task.Run(static () =>
+    public static Task PrepareInBackground()
     {
-        foreach (var name in RecipeNames)
+        var rt = Runtime.Current;
+        return Task.Run(() =>
         {
-            try
+            foreach (var name in RecipeNamesOf(rt))
             {
-                if (TryGet(name, out var clip)) _ = clip.Samples;
+                try
+                {
+                    if (TryGet(rt, name, out var clip)) _ = clip.Samples;
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    // Made again, and reported, on first use.
+                }
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                // Made again, and reported, on first use.
-            }
-        }
-    });
+        });
+    }
 
-    /// <summary>Forgets every clip and every recipe.</summary>
+    /// <summary>Forgets every clip and every recipe of the running runtime.</summary>
     public static void Clear()
     {
-        lock (gate)
+        var rt = Runtime.Current;
+        lock (rt.clipsGate)
         {
-            clips.Clear();
-            recipes.Clear();
+            rt.clips.Clear();
+            rt.recipes.Clear();
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Steadyhand.Platform;
 [SingleInstance]
 public sealed class AudioListener : Component
 {
-    private AudioSystem? system;
+    [NotCopied] private AudioSystem? system;
 
     internal override void Attached()
     {

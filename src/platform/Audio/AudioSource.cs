@@ -16,12 +16,12 @@ public sealed class AudioSource : Component, IHasVolume
     [SceneValue] private bool loop, mute, spatial, playOnAwake;
     [SceneValue] private Rolloff rolloff = Rolloff.Linear;
 
-    private AudioSystem? system;
-    internal int mainSlot = -1;
-    internal bool paused, pending, destroyWhenDone;
-    internal double pendingLeft;
-    private bool autoPlayDone, playWhenLive;
-    private float queuedDelay;
+    [NotCopied] private AudioSystem? system;
+    [NotCopied] internal int mainSlot = -1;
+    [NotCopied] internal bool paused, pending, destroyWhenDone;
+    [NotCopied] internal double pendingLeft;
+    [NotCopied] private bool autoPlayDone, playWhenLive;
+    [NotCopied] private float queuedDelay;
 
     private Logger Logs => (EntityOrNull?.runtime ?? Runtime.Current).Log;
 

@@ -37,15 +37,6 @@ public sealed class CloneMap
     }
 }
 
-/// <summary>Copies a component's public and scene-value fields onto another of the same type.</summary>
-internal static class FieldCopier
-{
-    public static void Copy(Component from, Component to, CloneMap map)
-    {
-        foreach (var f in from.facts.CopiedFields) f.SetValue(to, map.RemapValue(f.GetValue(from)));
-    }
-}
-
 public sealed partial class Runtime
 {
     /// <summary>

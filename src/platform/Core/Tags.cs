@@ -1,24 +1,27 @@
 namespace Steadyhand.Platform;
 
 /// <summary>
-/// The registry of tags. Every object has exactly one tag, "Untagged" by default; using a tag that was
-/// never registered logs an error, which catches a misspelt tag the moment it is used.
+/// The registry of tags of the running runtime. Every object has exactly one tag, "Untagged" by
+/// default; using a tag that was never registered logs an error, which catches a misspelt tag the
+/// moment it is used.
 /// </summary>
 public static class Tags
 {
     public const string Untagged = "Untagged";
-    private static readonly HashSet<string> known = new(StringComparer.Ordinal) { Untagged, "MainCamera", "Player" };
 
+    /// <summary>Registers tags with the running runtime ("Untagged", "MainCamera" and "Player" always are).</summary>
     public static void Register(params string[] tags)
     {
+        var known = Runtime.Current.tags;
         foreach (var t in tags) known.Add(t);
     }
 
-    public static bool IsRegistered(string tag) => known.Contains(tag);
+    public static bool IsRegistered(string tag) =>
+        Runtime.CurrentOrNull is { } r ? r.tags.Contains(tag) : tag is Untagged or Camera.MainCameraTag or "Player";
 
     internal static void Check(string tag)
     {
-        if (!known.Contains(tag)) Runtime.CurrentOrNull?.Log.Error($"[runtime] tag \"{tag}\" is not registered");
+        if (Runtime.CurrentOrNull is { } r && !r.tags.Contains(tag)) r.Log.Error($"[runtime] tag \"{tag}\" is not registered");
     }
 }
 
@@ -32,21 +35,28 @@ public static class Layers
     public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
     public const int Everything = -1;
 
-    private static readonly string?[] names = new string?[32];
-
-    static Layers()
+    internal static string?[] DefaultNames()
     {
-        names[0] = "Default";
-        names[2] = "Ignore Raycast";
+        var names = new string?[32];
+        names[Default] = "Default";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        return names;
     }
 
-    public static void Name(int layer, string name) => names[layer] = name;
+    private static readonly string?[] defaults = DefaultNames();
 
-    public static string? NameOf(int layer) => names[layer];
+    // Without a runtime only the built-in names are known.
+    private static string?[] Names => Runtime.CurrentOrNull?.layerNames ?? defaults;
+
+    /// <summary>Names a layer in the running runtime.</summary>
+    public static void Name(int layer, string name) => Runtime.Current.layerNames[layer] = name;
+
+    public static string? NameOf(int layer) => Names[layer];
 
     /// <summary>The layer number with that name, or -1.</summary>
     public static int ToLayer(string name)
     {
+        var names = Names;
         for (int i = 0; i < 32; i++)
             if (names[i] == name) return i;
         return -1;

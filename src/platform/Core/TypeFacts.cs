@@ -11,7 +11,8 @@ internal sealed class TypeFacts
     public readonly bool HasUpdate, HasAfterUpdate, HasFixedStep, HasGui;
     public readonly int Order;
     public readonly bool SingleInstance;
-    public readonly FieldInfo[] CopiedFields;
+    /// <summary>The compiled copy of the type's copied fields, made on the first copy (see <see cref="FieldCopier"/>).</summary>
+    internal Action<Component, Component, CloneMap>? copier;
 
     private TypeFacts(Type t)
     {
@@ -21,16 +22,6 @@ internal sealed class TypeFacts
         HasGui = Overrides(t, nameof(Component.OnGui));
         Order = t.GetCustomAttribute<RunOrderAttribute>(true)?.Order ?? 0;
         SingleInstance = t.GetCustomAttribute<SingleInstanceAttribute>(true) is not null;
-        var fields = new List<FieldInfo>();
-        for (Type? k = t; k is not null && k != typeof(Component); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsLiteral) continue;
-                if (f.IsPublic || f.GetCustomAttribute<SceneValueAttribute>() is not null) fields.Add(f);
-            }
-        }
-        CopiedFields = fields.ToArray();
     }
 
     public static TypeFacts Of(Type t) => cache.GetOrAdd(t, static k => new TypeFacts(k));

@@ -5,11 +5,14 @@ namespace Steadyhand.Platform;
 /// <summary>
 /// A deterministic headless run for tests, with one-line helpers that read like a timeline: start a
 /// scene, step frames, advance time, tap a point or an object by name, press keys, read preferences and
-/// the log. Errors logged by the game fail <see cref="AssertNoErrors"/> unless the test expected them.
+/// the log. An error logged by the game that the test did not declare with <see cref="ExpectError"/>
+/// fails <see cref="AssertNoErrors"/> and, at the latest, <see cref="Dispose"/>: a test cannot pass while
+/// the game it drove logged an error nobody looked at.
 /// </summary>
 public sealed class HeadlessRun : IDisposable
 {
     private readonly List<string> expectedErrors = new();
+    private readonly List<Predicate<LogLine>> expectedClasses = new();
 
     public Runtime Runtime { get; }
     /// <summary>Real seconds per frame (1/60 by default); change it to test frame-rate dependence.</summary>
@@ -97,12 +100,69 @@ public sealed class HeadlessRun : IDisposable
         Step(2);
     }
 
-    /// <summary>Taps the screen point where the object with that name (or path) is shown; fails when it cannot be tapped.</summary>
-    public void TapObject(string name)
+    /// <summary>
+    /// Taps the screen point where the object with that name (or path) is shown; fails when it cannot be
+    /// tapped. Give the layer <paramref name="mask"/> and the <paramref name="camera"/> (the name of its
+    /// object) of the ray the game itself casts for this tap, e.g. mask -2049 for move points.
+    /// </summary>
+    public void TapObject(string name, int mask = Layers.DefaultRaycastMask, string? camera = null)
     {
-        var at = ScreenLocator.Locate(Runtime, name, out string? why) ?? throw new InvalidOperationException($"cannot tap \"{name}\": {why}");
+        var at = Where(name, new TapRay(mask, camera), "tap");
         Tap(at.X, at.Y);
     }
+
+    /// <summary>Puts the finger down on the object (see <see cref="TapObject"/>) and steps the frame that sees it.</summary>
+    public void PressObject(string name, int mask = Layers.DefaultRaycastMask, string? camera = null)
+    {
+        var at = Where(name, new TapRay(mask, camera), "press");
+        Runtime.Input.FeedButton(MouseButton.Left, true, at);
+        Step();
+    }
+
+    /// <summary>
+    /// Lifts the finger on the object where it is now and steps the frame that sees it; when the object
+    /// cannot be found the finger still lifts (where it was) and the call fails.
+    /// </summary>
+    public void ReleaseObject(string name, int mask = Layers.DefaultRaycastMask, string? camera = null)
+    {
+        var at = ScreenLocator.Locate(Runtime, name, new TapRay(mask, camera), out string? why);
+        Runtime.Input.FeedButton(MouseButton.Left, false, at ?? Runtime.Input.PointerPosition);
+        Step();
+        if (at is null) throw new InvalidOperationException($"cannot release the finger on \"{name}\": {why}");
+    }
+
+    /// <summary>Presses the object, holds the finger there for <paramref name="seconds"/> of real game time, and releases it.</summary>
+    public void HoldObject(string name, double seconds, int mask = Layers.DefaultRaycastMask, string? camera = null)
+    {
+        PressObject(name, mask, camera);
+        Advance(seconds);
+        ReleaseObject(name, mask, camera);
+    }
+
+    /// <summary>
+    /// Drags the aim view (see <see cref="AimView"/>) until the centre of the screen points at the object,
+    /// then lifts the finger; fails, saying why, when the object is missing or cannot be brought under
+    /// the crosshair. Returns the frames it took.
+    /// </summary>
+    public int AimAt(string name, AimOptions? options = null)
+    {
+        var driver = new AimDriver(Runtime, name, options);
+        while (true)
+        {
+            driver.BeforeFrame();
+            if (driver.Finished) break;
+            Step();
+        }
+        if (driver.Failure is { } why)
+        {
+            Step(); // the lifted finger is seen
+            throw new InvalidOperationException($"cannot aim at \"{name}\": {why}");
+        }
+        return driver.Frames;
+    }
+
+    private Vector2 Where(string name, TapRay tap, string what) =>
+        ScreenLocator.Locate(Runtime, name, tap, out string? why) ?? throw new InvalidOperationException($"cannot {what} \"{name}\": {why}");
 
     public void PointerDown(float x, float y) => Runtime.Input.FeedButton(MouseButton.Left, true, new Vector2(x, y));
     public void PointerMove(float x, float y) => Runtime.Input.FeedPointer(new Vector2(x, y));
@@ -156,13 +216,36 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>Declares error lines (by a part of their text) that this test expects.</summary>
     public void ExpectError(string containing) => expectedErrors.Add(containing);
 
+    /// <summary>Declares a whole class of error lines as expected (a test that feeds broken input on purpose, say).</summary>
+    public void ExpectErrors(Predicate<LogLine> which) => expectedClasses.Add(which);
+
     /// <summary>Fails when an error was logged that the test did not declare.</summary>
     public void AssertNoErrors()
     {
-        var unexpected = Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal))).ToList();
-        if (unexpected.Count > 0)
-            throw new InvalidOperationException("unexpected errors were logged:\n" + string.Join("\n", unexpected.Select(l => $"  frame {l.Frame}{(l.Origin is null ? "" : " (" + l.Origin + ")")}: {l.Text}")));
+        var unexpected = Unexpected();
+        if (unexpected.Count > 0) throw new UnexpectedErrorsException(Describe(unexpected));
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>The error lines logged so far that no <see cref="ExpectError"/> covers.</summary>
+    public List<LogLine> Unexpected() =>
+        Runtime.Log.Errors.Where(l => !expectedErrors.Any(x => l.Text.Contains(x, StringComparison.Ordinal)) && !expectedClasses.Any(c => c(l))).ToList();
+
+    private static string Describe(List<LogLine> lines) =>
+        "unexpected errors were logged (declare the ones the test expects with ExpectError):\n" +
+        string.Join("\n", lines.Select(l => $"  frame {l.Frame}{(l.Origin is null ? "" : " (" + l.Origin + ")")}: {l.Text}"));
+
+    private bool disposed;
+
+    /// <summary>Ends the run; throws when an undeclared error was logged (after the runtime is released).</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        var unexpected = Unexpected();
+        Runtime.Dispose();
+        if (unexpected.Count > 0) throw new UnexpectedErrorsException(Describe(unexpected));
+    }
 }
+
+/// <summary>A headless run logged errors that its test did not declare.</summary>
+public sealed class UnexpectedErrorsException(string message) : Exception(message);

@@ -39,17 +39,17 @@ public sealed class NavAgent : Component
     [SceneValue] private float height = 2f;
     [SceneValue] private bool updateRotation = true;
 
-    private NavigationSystem? system;
-    private readonly List<Vector3> corners = new(8);
-    private int cornerIndex;
-    private bool hasDestination, isStopped, braking, needsPlan;
-    private Vector3 destination, lastWritten, heading;
-    private bool wroteOnce;
-    private float currentSpeed, remaining;
-    private int planVersion = -1;
+    [NotCopied] private NavigationSystem? system;
+    [NotCopied] private readonly List<Vector3> corners = new(8);
+    [NotCopied] private int cornerIndex;
+    [NotCopied] private bool hasDestination, isStopped, braking, needsPlan;
+    [NotCopied] private Vector3 destination, lastWritten, heading;
+    [NotCopied] private bool wroteOnce;
+    [NotCopied] private float currentSpeed, remaining;
+    [NotCopied] private int planVersion = -1;
     /// <summary>The layer of the ground grid the agent stands on (-1: unknown), valid for <see cref="groundVersion"/>.</summary>
-    internal int groundLayer = -1;
-    private int groundVersion = -1;
+    [NotCopied] internal int groundLayer = -1;
+    [NotCopied] private int groundVersion = -1;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed

@@ -40,7 +40,7 @@ public sealed class NavObstacle : Component, INavObstacle
 {
     [SceneValue] private Vector3 size = Vector3.One;
     [SceneValue] private Vector3 center;
-    private NavigationSystem? system;
+    [NotCopied] private NavigationSystem? system;
 
     /// <summary>Size of the box in the object's own units (scaled with the object).</summary>
     public Vector3 Size

@@ -19,7 +19,7 @@ public sealed class NavSurface : Component
 {
     [SceneValue] private Vector3 size = Vector3.One;
     [SceneValue] private Vector3 center;
-    private NavigationSystem? system;
+    [NotCopied] private NavigationSystem? system;
 
     /// <summary>Size of the block in the object's own units (scaled with the object).</summary>
     public Vector3 Size

@@ -20,10 +20,10 @@ public enum CollisionFlags
 [SingleInstance]
 public sealed class CharacterController : Collider
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-    private Vector3 center;
-    private float slopeLimit = 45f;
+    [SceneValue] private float radius = 0.5f;
+    [SceneValue] private float height = 2f;
+    [SceneValue] private Vector3 center;
+    [SceneValue] private float slopeLimit = 45f;
 
     public float Radius
     {
@@ -56,10 +56,10 @@ public sealed class CharacterController : Collider
     public bool IsGrounded => (Flags & CollisionFlags.Below) != 0;
 
     /// <summary>What the last move touched.</summary>
-    public CollisionFlags Flags { get; private set; }
+    [field: NotCopied] public CollisionFlags Flags { get; private set; }
 
     /// <summary>The last move's actual displacement divided by the frame time it happened in.</summary>
-    public Vector3 Velocity { get; private set; }
+    [field: NotCopied] public Vector3 Velocity { get; private set; }
 
     /// <summary>
     /// Moves by <paramref name="motion"/> (world units, not per second), colliding with solids on the
@@ -82,14 +82,4 @@ public sealed class CharacterController : Collider
 
     private protected override void BuildShape(Entity e, ref WorldShape s) =>
         CapsuleCollider.BuildCapsule(e, center, radius, height, 1, ref s);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (CharacterController)source;
-        radius = s.radius;
-        height = s.height;
-        center = s.center;
-        slopeLimit = s.slopeLimit;
-    }
 }

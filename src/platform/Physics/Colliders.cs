@@ -5,8 +5,8 @@ namespace Steadyhand.Platform;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's own axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 size = Vector3.One;
-    private Vector3 center;
+    [SceneValue] private Vector3 size = Vector3.One;
+    [SceneValue] private Vector3 center;
 
     public Vector3 Size
     {
@@ -25,21 +25,13 @@ public sealed class BoxCollider : Collider
 
     internal static void BuildBox(Entity e, Vector3 center, Vector3 size, ref WorldShape s) =>
         s.SetBox(e.TransformPoint(center), e.Rotation, size * AbsScale(e) * 0.5f);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (BoxCollider)source;
-        size = s.size;
-        center = s.center;
-    }
 }
 
 /// <summary>A ball of <see cref="Radius"/> around <see cref="Center"/>; the radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float radius = 0.5f;
-    private Vector3 center;
+    [SceneValue] private float radius = 0.5f;
+    [SceneValue] private Vector3 center;
 
     public float Radius
     {
@@ -59,14 +51,6 @@ public sealed class SphereCollider : Collider
         var c = e.TransformPoint(center);
         s.SetRound(c, c, radius * MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z)));
     }
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (SphereCollider)source;
-        radius = s.radius;
-        center = s.center;
-    }
 }
 
 /// <summary>
@@ -75,10 +59,10 @@ public sealed class SphereCollider : Collider
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-    private Vector3 center;
-    private int direction = 1;
+    [SceneValue] private float radius = 0.5f;
+    [SceneValue] private float height = 2f;
+    [SceneValue] private Vector3 center;
+    [SceneValue] private int direction = 1;
 
     public float Radius
     {
@@ -123,16 +107,6 @@ public sealed class CapsuleCollider : Collider
         var dir = Vector3.Transform(axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ, e.Rotation);
         s.SetRound(c - dir * half, c + dir * half, r);
     }
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (CapsuleCollider)source;
-        radius = s.radius;
-        height = s.height;
-        center = s.center;
-        direction = s.direction;
-    }
 }
 
 /// <summary>
@@ -141,8 +115,8 @@ public sealed class CapsuleCollider : Collider
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Vector3 size = Vector3.One;
-    private Vector3 center;
+    [SceneValue] private Vector3 size = Vector3.One;
+    [SceneValue] private Vector3 center;
 
     /// <summary>The size of the mesh's bounds in its own coordinates.</summary>
     public Vector3 Size
@@ -167,12 +141,4 @@ public sealed class MeshCollider : Collider
     }
 
     private protected override void BuildShape(Entity e, ref WorldShape s) => BoxCollider.BuildBox(e, center, size, ref s);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (MeshCollider)source;
-        size = s.size;
-        center = s.center;
-    }
 }

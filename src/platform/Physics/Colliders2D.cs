@@ -9,7 +9,7 @@ namespace Steadyhand.Platform;
 /// </summary>
 public abstract class Collider2D : Collider
 {
-    private Vector2 offset;
+    [SceneValue] private Vector2 offset;
 
     /// <summary>The shape's middle in the object's own x-y coordinates.</summary>
     public Vector2 Offset
@@ -31,18 +31,12 @@ public abstract class Collider2D : Collider
         float angle = MathF.Atan2(right.Y, right.X);
         turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
     }
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        offset = ((Collider2D)source).offset;
-    }
 }
 
 /// <summary>A flat rectangle of <see cref="Size"/> in the x-y plane.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    private Vector2 size = Vector2.One;
+    [SceneValue] private Vector2 size = Vector2.One;
 
     public Vector2 Size
     {
@@ -56,18 +50,12 @@ public sealed class BoxCollider2D : Collider2D
         var sc = AbsScale(e);
         s.SetBox(c, turn, new Vector3(size.X * sc.X * 0.5f, size.Y * sc.Y * 0.5f, HalfDepth));
     }
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        size = ((BoxCollider2D)source).size;
-    }
 }
 
 /// <summary>A flat disc of <see cref="Radius"/> in the x-y plane.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    private float radius = 0.5f;
+    [SceneValue] private float radius = 0.5f;
 
     public float Radius
     {
@@ -82,11 +70,5 @@ public sealed class CircleCollider2D : Collider2D
         float r = radius * MathF.Max(sc.X, sc.Y);
         // A segment across the depth swept by the radius: its cut at z = 0 is the disc.
         s.SetRound(c - new Vector3(0, 0, HalfDepth), c + new Vector3(0, 0, HalfDepth), r);
-    }
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        radius = ((CircleCollider2D)source).radius;
     }
 }

@@ -9,29 +9,29 @@ namespace Steadyhand.Platform;
 /// </summary>
 public abstract partial class Collider : Component
 {
-    private bool isTrigger;
-    private float friction = 0.5f;
+    [SceneValue] private bool isTrigger;
+    [SceneValue] private float friction = 0.5f;
 
-    internal PhysicsWorld? world;
+    [NotCopied] internal PhysicsWorld? world;
     /// <summary>Registration number in its world: pair keys and deterministic orders use it.</summary>
-    internal int id;
+    [NotCopied] internal int id;
     /// <summary>Bumped whenever the collider stops taking part (disabled, object switched off) or changes kind, so old pairs are forgotten.</summary>
-    internal int epoch;
-    internal bool registeredInWorld;
+    [NotCopied] internal int epoch;
+    [NotCopied] internal bool registeredInWorld;
 
-    private WorldShape shape;
-    private int cachedPose = -1, shapeVersion, cachedShapeVersion = -1;
-    private Entity? cachedEntity;
+    [NotCopied] private WorldShape shape;
+    [NotCopied] private int cachedPose = -1, shapeVersion, cachedShapeVersion = -1;
+    [NotCopied] private Entity? cachedEntity;
 
     // Broad phase bookkeeping (owned by the world).
-    internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
-    internal bool inGrid, inBig, inOffGrid, queuedMove;
-    internal int stamp;
+    [NotCopied] internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
+    [NotCopied] internal bool inGrid, inBig, inOffGrid, queuedMove;
+    [NotCopied] internal int stamp;
 
     // Per-step facts (owned by the world).
-    internal bool stepEligible;
-    internal Rigidbody? stepBody;
-    internal Component? stepMover;
+    [NotCopied] internal bool stepEligible;
+    [NotCopied] internal Rigidbody? stepBody;
+    [NotCopied] internal Component? stepMover;
 
     /// <summary>A trigger reports overlaps but blocks nothing.</summary>
     public bool IsTrigger
@@ -168,9 +168,6 @@ public abstract partial class Collider : Component
     internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
-        var s = (Collider)source;
-        isTrigger = s.isTrigger;
-        friction = s.friction;
         ShapeChanged();
     }
 }

@@ -24,11 +24,11 @@ public sealed class Ragdoll : Component
     public const float FallChoiceTime = 0.25f;
 
     [SceneValue] private Rigidbody? body;
-    private readonly List<Rigidbody> limbs = new();
-    private readonly List<Rigidbody> scratch = new();
-    private bool limp;
-    private double limpAt;
-    private Vector3 pushSum;
+    [NotCopied] private readonly List<Rigidbody> limbs = new();
+    [NotCopied] private readonly List<Rigidbody> scratch = new();
+    [NotCopied] private bool limp;
+    [NotCopied] private double limpAt;
+    [NotCopied] private Vector3 pushSum;
 
     /// <summary>The body the figure falls as (the one on this object, else the first one below it, when left unset).</summary>
     public Rigidbody? Body

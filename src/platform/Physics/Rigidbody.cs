@@ -24,32 +24,32 @@ public enum ForceMode
 [SingleInstance]
 public sealed class Rigidbody : Component
 {
-    private float mass = 1f;
-    private float drag;
-    private float angularDrag = 0.05f;
-    private bool useGravity = true;
-    private bool isKinematic;
-    private bool freezeRotation;
-    private float maxAngularVelocity = 7f;
+    [SceneValue] private float mass = 1f;
+    [SceneValue] private float drag;
+    [SceneValue] private float angularDrag = 0.05f;
+    [SceneValue] private bool useGravity = true;
+    [SceneValue] private bool isKinematic;
+    [SceneValue] private bool freezeRotation;
+    [SceneValue] private float maxAngularVelocity = 7f;
 
-    private Vector3 velocity, angularVelocity;
-    private Vector3 force, acceleration, torque, angularAcceleration;
+    [NotCopied] private Vector3 velocity, angularVelocity;
+    [NotCopied] private Vector3 force, acceleration, torque, angularAcceleration;
 
-    internal PhysicsWorld? world;
-    internal readonly List<Collider> stepColliders = new();
+    [NotCopied] internal PhysicsWorld? world;
+    [NotCopied] internal readonly List<Collider> stepColliders = new();
     /// <summary>The velocity after this step's integration and before collision response (what impacts report).</summary>
-    internal Vector3 impactVelocity;
+    [NotCopied] internal Vector3 impactVelocity;
     /// <summary>For kinematic bodies: how fast code moved it over the last step.</summary>
-    internal Vector3 kinematicVelocity;
-    internal Vector3 lastPosition;
-    internal bool hasLastPosition;
+    [NotCopied] internal Vector3 kinematicVelocity;
+    [NotCopied] internal Vector3 lastPosition;
+    [NotCopied] internal bool hasLastPosition;
     /// <summary>Set while this body is part of a limp ragdoll's one body: its pushes, speed and colliders are that body's.</summary>
-    internal Rigidbody? joinedTo;
+    [NotCopied] internal Rigidbody? joinedTo;
     /// <summary>The ragdoll whose limbs include this body (it goes limp when the body is let go).</summary>
-    internal Ragdoll? ragdoll;
+    [NotCopied] internal Ragdoll? ragdoll;
     /// <summary>On the one body of a limp ragdoll: the ragdoll, whose own other colliders it passes through.</summary>
-    internal Ragdoll? limpOf;
-    private bool keepUpright;
+    [NotCopied] internal Ragdoll? limpOf;
+    [SceneValue] private bool keepUpright;
 
     public float Mass
     {
@@ -349,18 +349,4 @@ public sealed class Rigidbody : Component
     }
 
     internal override void Detached() => world?.Unregister(this);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (Rigidbody)source;
-        mass = s.mass;
-        drag = s.drag;
-        angularDrag = s.angularDrag;
-        useGravity = s.useGravity;
-        isKinematic = s.isKinematic;
-        freezeRotation = s.freezeRotation;
-        keepUpright = s.keepUpright;
-        maxAngularVelocity = s.maxAngularVelocity;
-    }
 }

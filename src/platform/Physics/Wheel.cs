@@ -13,13 +13,13 @@ namespace Steadyhand.Platform;
 /// </summary>
 public sealed class Wheel : Component
 {
-    private float radius = 0.4f;
-    private float grip = 0.5f;
-    private float topSpeed = float.PositiveInfinity;
-    private float steerAngle;
-    private float maxSteerAngle = 35f;
-    private float wheelbase = 3f;
-    private float lookAhead = 5f;
+    [SceneValue] private float radius = 0.4f;
+    [SceneValue] private float grip = 0.5f;
+    [SceneValue] private float topSpeed = float.PositiveInfinity;
+    [SceneValue] private float steerAngle;
+    [SceneValue] private float maxSteerAngle = 35f;
+    [SceneValue] private float wheelbase = 3f;
+    [SceneValue] private float lookAhead = 5f;
 
     /// <summary>
     /// The middle of the road the wheel steers along, in world space (empty: it is steered by
@@ -28,7 +28,7 @@ public sealed class Wheel : Component
     /// </summary>
     public Vector3[] Road = [];
 
-    internal PhysicsWorld? world;
+    [NotCopied] internal PhysicsWorld? world;
 
     /// <summary>Wheel radius in world units (also how far below its middle the ground is looked for).</summary>
     public float Radius
@@ -38,10 +38,10 @@ public sealed class Wheel : Component
     }
 
     /// <summary>Driving torque in newton-metres; negative drives backwards.</summary>
-    public float MotorTorque { get; set; }
+    [field: SceneValue] public float MotorTorque { get; set; }
 
     /// <summary>Braking torque in newton-metres (not below zero).</summary>
-    public float BrakeTorque { get; set; }
+    [field: SceneValue] public float BrakeTorque { get; set; }
 
     /// <summary>Share of the sideways sliding taken out per physics step, 0 to 1 (split over the body's wheels).</summary>
     public float Grip
@@ -51,7 +51,7 @@ public sealed class Wheel : Component
     }
 
     /// <summary>Whether the wheel touched ground at the last physics step.</summary>
-    public bool IsGrounded { get; internal set; }
+    [field: NotCopied] public bool IsGrounded { get; internal set; }
 
     /// <summary>Speed along the wheel's forward axis at which the motor gives out (unlimited unless set).</summary>
     public float TopSpeed
@@ -96,21 +96,6 @@ public sealed class Wheel : Component
     }
 
     internal override void Detached() => world?.Unregister(this);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (Wheel)source;
-        radius = s.radius;
-        grip = s.grip;
-        topSpeed = s.topSpeed;
-        maxSteerAngle = s.maxSteerAngle;
-        steerAngle = s.steerAngle;
-        wheelbase = s.wheelbase;
-        lookAhead = s.lookAhead;
-        MotorTorque = s.MotorTorque;
-        BrakeTorque = s.BrakeTorque;
-    }
 }
 
 public sealed partial class PhysicsWorld

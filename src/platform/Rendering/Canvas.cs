@@ -163,18 +163,18 @@ public sealed class UiText : Component, IColored
 /// </summary>
 public sealed class UiButton : Component
 {
-    private readonly List<(Entity Target, string Method)> bindings = new();
+    [NotCopied] private readonly List<(Entity Target, string Method)> bindings = new();
 
     [field: SceneValue] public bool Interactable { get; set; } = true;
 
     /// <summary>Runs on each click (set in scene code).</summary>
-    public Action? OnClick { get; set; }
+    [field: SceneValue] public Action? OnClick { get; set; }
 
     /// <summary>Held down by a finger or the mouse right now.</summary>
-    public bool IsPressed { get; internal set; }
+    [field: NotCopied] public bool IsPressed { get; internal set; }
 
     /// <summary>Clicks so far (tests and analytics read it).</summary>
-    public int ClickCount { get; private set; }
+    [field: NotCopied] public int ClickCount { get; private set; }
 
     /// <summary>On each click, sends the message <paramref name="method"/> to <paramref name="target"/>'s components.</summary>
     public void Bind(Entity target, string method)
@@ -218,7 +218,6 @@ public sealed class UiButton : Component
     {
         base.CopyFrom(source, map);
         var src = (UiButton)source;
-        OnClick = src.OnClick;
         bindings.Clear();
         foreach (var (t, m) in src.bindings) bindings.Add((map.Remap(t)!, m));
     }
@@ -230,7 +229,7 @@ public sealed class UiButton : Component
 /// </summary>
 public sealed class UiScrollbar : Component
 {
-    private float current;
+    [SceneValue] private float current;
 
     /// <summary>Where the handle is, 0 (left or bottom) to 1 (right or top).</summary>
     public float Value
@@ -254,7 +253,7 @@ public sealed class UiScrollbar : Component
     [field: SceneValue] public bool Interactable { get; set; } = true;
     [field: SceneValue] public Color HandleColor { get; set; } = new(0.9f, 0.9f, 0.9f);
 
-    public Action<float>? OnValueChanged { get; set; }
+    [field: SceneValue] public Action<float>? OnValueChanged { get; set; }
 
     /// <summary>The handle's rectangle in screen pixels.</summary>
     public Rect HandleRect
@@ -285,11 +284,5 @@ public sealed class UiScrollbar : Component
         }
         float freeW = r.Width * (1 - share);
         return freeW <= 0 ? 0 : Mathx.Clamp01((screenPoint.X - r.X - r.Width * share * 0.5f) / freeW);
-    }
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        current = ((UiScrollbar)source).current;
     }
 }

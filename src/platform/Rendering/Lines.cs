@@ -75,10 +75,10 @@ public sealed class LineRenderer : Renderer
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
-    private (Vector3 Position, double Time)[] ring = new (Vector3, double)[32];
-    private int head, count;
-    private Vector3 lastRecorded;
-    private bool hasRecorded;
+    [NotCopied] private (Vector3 Position, double Time)[] ring = new (Vector3, double)[32];
+    [NotCopied] private int head, count;
+    [NotCopied] private Vector3 lastRecorded;
+    [NotCopied] private bool hasRecorded;
 
     /// <summary>How long a point of the trail lives, in scaled seconds.</summary>
     [field: SceneValue] public float Time { get; set; } = 0.5f;
@@ -130,12 +130,4 @@ public sealed class TrailRenderer : Renderer
 
     internal override void Attached() => RenderWorld.Join(World.trails, this);
     internal override void Detached() => RenderWorld.Leave(World.trails, this);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        ring = new (Vector3, double)[32];
-        head = count = 0;
-        hasRecorded = false;
-    }
 }

@@ -25,10 +25,10 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
-    private Particle[] particles = new Particle[64];
-    private int count;
-    private float emitDebt;
-    private bool playing;
+    [NotCopied] private Particle[] particles = new Particle[64];
+    [NotCopied] private int count;
+    [NotCopied] private float emitDebt;
+    [NotCopied] private bool playing;
 
     [field: SceneValue] public float StartSize { get; set; } = 0.15f;
     [field: SceneValue] public Color StartColor { get; set; } = Color.White;
@@ -142,13 +142,4 @@ public sealed class ParticleEmitter : Renderer
 
     internal override void Attached() => RenderWorld.Join(World.emitters, this);
     internal override void Detached() => RenderWorld.Leave(World.emitters, this);
-
-    internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        particles = new Particle[64];
-        count = 0;
-        playing = false;
-        emitDebt = 0;
-    }
 }

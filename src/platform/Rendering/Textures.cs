@@ -44,20 +44,20 @@ public sealed class TextureData
 }
 
 /// <summary>
-/// The registry of textures by name. The game makes its pictures in code (stripes, noise, badges) and
-/// registers them here; materials, sprites and the GUI refer to them by name. A name registered again
-/// replaces the picture.
+/// The registry of textures by name, one per runtime. The game makes its pictures in code (stripes,
+/// noise, badges) and registers them here; materials, sprites and the GUI refer to them by name. A
+/// name registered again replaces the picture.
 /// </summary>
 public static class Textures
 {
     /// <summary>Always there: one white pixel (a plain colour drawn through a texture slot).</summary>
     public const string White = "white";
 
-    private static readonly Dictionary<string, TextureData> byName = new(StringComparer.Ordinal);
-    private static readonly Lock gate = new();
+    // Versions count up across runtimes, so a picture cached by (name, version) is never mistaken for another.
     private static int versions;
 
-    static Textures() => Register(White, 1, 1, [255, 255, 255, 255]);
+    internal static Dictionary<string, TextureData> Initial() =>
+        new(StringComparer.Ordinal) { [White] = new TextureData(White, 1, 1, [255, 255, 255, 255], Interlocked.Increment(ref versions)) };
 
     /// <summary>Registers a picture of <paramref name="width"/> × <paramref name="height"/> from RGBA bytes (copied).</summary>
     public static TextureData Register(string name, int width, int height, ReadOnlySpan<byte> rgba)
@@ -66,12 +66,10 @@ public static class Textures
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}x{height}");
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"texture \"{name}\" of {width}x{height} needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
-        lock (gate)
-        {
-            var data = new TextureData(name, width, height, rgba.ToArray(), ++versions);
-            byName[name] = data;
-            return data;
-        }
+        var rt = Runtime.Current;
+        var data = new TextureData(name, width, height, rgba.ToArray(), Interlocked.Increment(ref versions));
+        lock (rt.texturesGate) rt.textures[name] = data;
+        return data;
     }
 
     /// <summary>Registers a picture whose every pixel comes from <paramref name="pixel"/>(x, y), y counted from the top row.</summary>
@@ -97,20 +95,22 @@ public static class Textures
 
     public static bool TryGet(string name, out TextureData data)
     {
-        lock (gate) return byName.TryGetValue(name, out data!);
+        if (Runtime.CurrentOrNull is not { } rt)
+        {
+            data = null!;
+            return false;
+        }
+        lock (rt.texturesGate) return rt.textures.TryGetValue(name, out data!);
     }
 
     /// <summary>The texture of that name, or null (the renderer then draws the plain colour).</summary>
     public static TextureData? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        lock (gate) return byName.TryGetValue(name, out var d) ? d : null;
+        return TryGet(name, out var d) ? d : null;
     }
 
-    public static bool Contains(string name)
-    {
-        lock (gate) return byName.ContainsKey(name);
-    }
+    public static bool Contains(string name) => TryGet(name, out _);
 
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

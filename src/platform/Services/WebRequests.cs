@@ -46,6 +46,13 @@ public sealed class WebRequests : IWebRequests, IDisposable
     /// <summary>Requests still running (abandoned ones excluded).</summary>
     public int RunningCount => transfers.Count(t => !t.Request.IsAbandoned);
 
+    /// <summary>
+    /// Requests whose transfer has no outcome yet (abandoned ones excluded). A test that steps frames
+    /// faster than real time waits for this to fall before the next frame, so what a download brings
+    /// arrives at the same frame however fast the machine is.
+    /// </summary>
+    public int InFlightCount => transfers.Count(t => !t.Work.IsCompleted && !t.Request.IsAbandoned);
+
     /// <inheritdoc/>
     public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
 

@@ -11,8 +11,7 @@ public sealed class BootAndLoadingTests
     /// <summary>The shipped level data with <paramref name="change"/> made to its text.</summary>
     private static string Shipped(Func<string, string>? change = null)
     {
-        TextResources.Register(typeof(GameSetup).Assembly);
-        string text = TextResources.Load(LevelDocument.ResourceName)!;
+        string text = TextResources.Read(typeof(GameSetup).Assembly, LevelDocument.ResourceName)!;
         return change is null ? text : change(text);
     }
 

@@ -353,6 +353,7 @@ public sealed class LevelDataReaderTests : IDisposable
     [InlineData("<Levels><Level1 Timervalue=\"5\">", "does not parse")]
     public void A_missing_or_broken_shipped_copy_is_reported_once_and_every_level_keeps_its_values(string? text, string error)
     {
+        run.ExpectError(error);
         var doc = LevelDocument.EnsureLoaded(text);
         var s = SceneValues();
 

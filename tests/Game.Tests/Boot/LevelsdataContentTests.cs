@@ -19,8 +19,7 @@ public sealed class LevelsdataContentTests : IDisposable
 
     private static XmlDocument LoadShipped()
     {
-        TextResources.Register(typeof(GameSetup).Assembly);
-        string text = TextResources.Load(LevelDocument.ResourceName) ?? throw new InvalidOperationException("no Levelsdata resource");
+        string text = TextResources.Read(typeof(GameSetup).Assembly, LevelDocument.ResourceName) ?? throw new InvalidOperationException("no Levelsdata resource");
         Assert.True(SafeXml.TryParse(text, out var doc, out string error), error);
         return doc!;
     }

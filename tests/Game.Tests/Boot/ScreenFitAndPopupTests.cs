@@ -121,6 +121,7 @@ public sealed class ScreenFitAndPopupTests
         var (run, target) = Adapter(1280, 720, TransformProperty.POSITION, Direction.X, 0, new Vector3(4, 0, 0), ortho, design);
         using (run)
         {
+            run.ExpectError(logged);
             Assert.Equal(4f, target.Position.X);
             Assert.Equal(1f, UIResolutionSet.Multiplier); // nothing placed before an adapter collapses to 0
             Assert.False(float.IsNaN(target.Position.X));

@@ -2,11 +2,8 @@ using Steadyhand.Content.Sounds;
 
 namespace Steadyhand.Tests.Content;
 
-public class GameSoundsTests : IDisposable
+public class GameSoundsTests
 {
-    public GameSoundsTests() => AudioClips.Clear();
-
-    public void Dispose() => AudioClips.Clear();
 
     // Every sound of the game, with whether it is a loop and the range its length must fall in.
     public static TheoryData<string, bool, float, float> Catalogue => new()

@@ -3,6 +3,7 @@ using System.Xml;
 using Steadyhand.Boot;
 using Steadyhand.Scenes;
 using Steadyhand.Services;
+using Steadyhand.Testing;
 using Steadyhand.Tests.Services;
 using Xunit.Abstractions;
 using static Steadyhand.Tests.Services.StartupKit;
@@ -47,6 +48,8 @@ public sealed class DocumentFuzzTests : IDisposable
             }
             services.Reachability = new FakeReachability { Current = Reachability.LocalNetwork };
         });
+        // Broken documents are the point: what their readers report is expected, a fault of game code is not.
+        run.ExpectErrors(l => !l.Text.StartsWith("[runtime]", StringComparison.Ordinal));
         run.Start(scene);
         return run;
     }
@@ -223,8 +226,7 @@ public sealed class DocumentFuzzTests : IDisposable
 
     private static string ShippedLevels()
     {
-        TextResources.Register(typeof(GameSetup).Assembly);
-        return TextResources.Load(LevelDocument.ResourceName)!;
+        return TextResources.Read(typeof(GameSetup).Assembly, LevelDocument.ResourceName)!;
     }
 
     /// <summary>Boots with the level data answered by <paramref name="web"/> and checks which copy the game took.</summary>
@@ -275,7 +277,7 @@ public sealed class DocumentFuzzTests : IDisposable
     [Fact]
     public void Broken_documents_over_a_real_connection_are_refused_or_read_the_same_way()
     {
-        using var server = new LocalDocumentServer();
+        using var server = new LoopbackServer();
         server.Serve("/ad.png", Png);
         var mutator = new XmlMutator(Budget.SeedFor("loopback"));
         var builtIn = BuiltInReadout();
@@ -302,14 +304,14 @@ public sealed class DocumentFuzzTests : IDisposable
             }))
             {
                 run.ExpectError("web:");
-                StepUntil(run, () => run.Log.Count("web: ") >= 2, what);
+                StepUntil(run, server, () => run.Log.Count("web: ") >= 2, what);
                 Step(run, 3, what);
                 CheckCommon(run, builtIn, what);
             }
 
             what = $"loopback level document {i} ({levelKind}, seed {Budget.SeedFor("loopback")})";
             using (var run = Launch(BuildList.Boot, null, s => s.Set("LevelDataUrl", server.Url(paths[2])), new MemoryPrefStore()))
-                BootAndCheck(run, shipped, what, r => StepUntil(r, () => Loading.Levelname is not null, what));
+                BootAndCheck(run, shipped, what, r => StepUntil(r, server, () => Loading.Levelname is not null, what));
         }
         output.WriteLine($"{documents * 3} broken documents over a real connection");
     }

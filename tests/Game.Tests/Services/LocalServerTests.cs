@@ -1,4 +1,5 @@
 using Steadyhand.Services;
+using Steadyhand.Testing;
 using static Steadyhand.Tests.Services.StartupKit;
 
 namespace Steadyhand.Tests.Services;
@@ -6,7 +7,7 @@ namespace Steadyhand.Tests.Services;
 /// <summary>The documents over a real connection to a server on this machine, with the platform's real downloads.</summary>
 public sealed class LocalServerTests : IDisposable
 {
-    private readonly LocalDocumentServer server = new();
+    private readonly LoopbackServer server = new();
 
     public void Dispose() => server.Dispose();
 
@@ -35,7 +36,7 @@ public sealed class LocalServerTests : IDisposable
     {
         server.Serve("/common.xml", FullCommon(server.Url("")));
         using var run = LaunchReal(common: server.Url("/common.xml"));
-        StepUntil(run, () => AdManager.instance!.MgImgLinkList.Count > 0, "the common document");
+        StepUntil(run, server, () => AdManager.instance!.MgImgLinkList.Count > 0, "the common document");
         var m = AdManager.instance!;
         Assert.Equal([5, 9], m.SharingPopInLevels);
         Assert.Equal(75, m.ShareCoins);
@@ -43,7 +44,7 @@ public sealed class LocalServerTests : IDisposable
         Assert.Equal("https://share.test/steadyhand", m.ShareUrl);
         Assert.Equal([1, 2, 3, 0, 5, 0], m.AdInPages);
         // The more-games pictures are not served here: their slots stay empty, without an error of the reader's own.
-        StepUntil(run, () => server.WasAsked("/b.png") || run.Log.Contains("more-games image 1 not loaded"), "the more-games chain");
+        StepUntil(run, server, () => server.WasAsked("/b.png") || run.Log.Contains("more-games image 1 not loaded"), "the more-games chain");
         run.ExpectError("web:");
         run.AssertNoErrors();
     }
@@ -73,7 +74,7 @@ public sealed class LocalServerTests : IDisposable
         server.Serve("/common.xml", body);
         var builtIn = BuiltInReadout();
         using var run = LaunchReal(common: server.Url("/common.xml"));
-        StepUntil(run, () => run.Log.Contains(logged), $"the {kind} document to be refused");
+        StepUntil(run, server, () => run.Log.Contains(logged), $"the {kind} document to be refused");
         Assert.Equal(builtIn, Readout(AdManager.instance!));
         run.Advance(9);
         Assert.InRange(Assert.Single(BootLoads(run)).Time, 8.0, 8.05);
@@ -86,12 +87,14 @@ public sealed class LocalServerTests : IDisposable
     [Fact]
     public void A_slow_document_neither_holds_up_the_hand_over_nor_arrives_late()
     {
-        server.Serve("/common.xml", FullCommon("https://img.test"), TimeSpan.FromSeconds(5));
+        server.ServeNever("/common.xml", System.Text.Encoding.UTF8.GetBytes(FullCommon("https://img.test")));
         var builtIn = BuiltInReadout();
         using var run = LaunchReal(common: server.Url("/common.xml"), timeout: TimeSpan.FromMilliseconds(400));
         run.Advance(9);
         Assert.InRange(Assert.Single(BootLoads(run)).Time, 8.0, 8.05);
-        StepUntil(run, () => run.Log.Contains("error DoSomething"), "the download to time out");
+        // The server never answers; the download ends at its own time cap.
+        LoopbackServer.Finish((WebRequests)PlatformServices.Of(run.Runtime).Web);
+        StepUntil(run, server, () => run.Log.Contains("error DoSomething"), "the download to time out");
         Assert.True(run.Log.Contains("timed out"));
         Assert.Equal(builtIn, Readout(AdManager.instance!));
         run.ExpectError("error DoSomething");
@@ -100,21 +103,19 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
-    public void A_menu_advert_image_arriving_at_three_seconds_brings_the_hand_over_forward()
+    public async Task A_menu_advert_image_arriving_at_three_seconds_brings_the_hand_over_forward()
     {
         server.Serve("/menu.xml", MenuDoc(server.Url("/ad.png")));
         var gate = server.ServeWhenOpened("/ad.png", Png);
         using var run = LaunchReal(menu: server.Url("/menu.xml"));
-        StepUntil(run, () => server.WasAsked("/ad.png"), "the image request");
+        StepUntil(run, server, () => server.WasAsked("/ad.png"), "the image request");
         Assert.True(run.Now < 3, $"the image was only asked for at {run.Now:0.00} s");
 
         run.RunUntil(() => run.Now >= 3.0, "3 s");
         Assert.Empty(BootLoads(run));
         gate.SetResult();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!server.WasAnswered("/ad.png") && DateTime.UtcNow < deadline) Thread.Sleep(5);
-        Thread.Sleep(300);
-        StepUntil(run, () => AdManager.instance!.menuAdImg is not null, "the image");
+        await server.Answered("/ad.png").WaitAsync(TimeSpan.FromSeconds(20));
+        StepUntil(run, server, () => AdManager.instance!.menuAdImg is not null, "the image");
 
         run.Advance(10);
         var load = Assert.Single(BootLoads(run));

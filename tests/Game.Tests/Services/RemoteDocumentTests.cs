@@ -73,6 +73,7 @@ public sealed class RemoteDocumentTests
         var builtIn = BuiltInReadout();
         var (run, m) = LaunchWithCommon(Mutate(element, attribute, value));
         using var _ = run;
+        if (logsError) run.ExpectError("remote GameData stops at");
 
         var readout = Readout(m);
         int stop = stopsAt.Length == 0 ? readout.Count : readout.FindIndex(r => r.Name == stopsAt);
@@ -89,23 +90,26 @@ public sealed class RemoteDocumentTests
         return m;
     }
 
-    public static TheoryData<string, string, string, Action<AdManager>> OddValues => new()
+    /// <summary>A changed value, what the reading makes of it, and the error it logs (null: none).</summary>
+    public static TheoryData<string, string, string, Action<AdManager>, string?> OddValues => new()
     {
-        { "AdIn", "pages", "1_2", m => Assert.Equal([1, 2, 0, 4, 0, 6], m.AdInPages) },
-        { "AdIn", "pages", "3_x_5", m => Assert.Equal([3, 0, 0, 4, 0, 6], m.AdInPages) },
+        { "AdIn", "pages", "1_2", m => Assert.Equal([1, 2, 0, 4, 0, 6], m.AdInPages), null },
+        { "AdIn", "pages", "3_x_5", m => Assert.Equal([3, 0, 0, 4, 0, 6], m.AdInPages), "AdIn/pages: entry \"x\" is not a whole number" },
         {
             "AdIn", "pages", "1_2_3_4_5_6_7", m =>
             {
                 Assert.Equal([1, 2, 3, 4, 5, 6], m.AdInPages);
                 Assert.Empty(m.MgImgLinkList);
-            }
+            },
+            "AdIn/pages: there are only 6 page switches"
         },
         {
             "AdType", "RotationType", "2_0_4", m =>
             {
                 Assert.Equal([2, 0, 4], m.RotationAdsList);
                 Assert.Equal(0, m.AdIndexAtRAdsList);
-            }
+            },
+            null
         },
         {
             "AdType", "RotationRewardType", "4__2", m =>
@@ -114,26 +118,28 @@ public sealed class RemoteDocumentTests
                 Assert.Equal([4], m.RotationVideoAdsList);
                 Assert.Equal(2, m.AdIndexAtRAdsList);
                 Assert.Null(m.RateDesc);
-            }
+            },
+            "AdType/RotationRewardType: entry \"\" is not a whole number"
         },
-        { "PopUpLvls", "RateInLvls", "", m => Assert.Empty(m.RatingPopInLevels) },
-        { "Addelay", "lfaddelay", "2e1", m => Assert.Equal(20f, m.LfAdDelay) },
+        { "PopUpLvls", "RateInLvls", "", m => Assert.Empty(m.RatingPopInLevels), "PopUpLvls/RateInLvls: entry \"\" is not a whole number" },
+        { "Addelay", "lfaddelay", "2e1", m => Assert.Equal(20f, m.LfAdDelay), null },
         // Numbers outside what the game can use are brought to the nearer end of the range, and the reading goes on.
-        { "Coins", "RateCoins", " -5 ", m => Assert.Equal((0, 75), (m.RateCoins, m.ShareCoins)) },
-        { "Coins", "ShareCoins", "2147483647", m => Assert.Equal(XMLReader.MaxRemoteCoins, m.ShareCoins) },
-        { "Addelay", "Addelay", "-2147483648", m => Assert.Equal((0, 0f, "https://share.test/steadyhand"), (m.AdDelay, m.LastAdShownTime, m.ShareUrl)) },
-        { "Addelay", "Addelay", "2147483647", m => Assert.Equal((86_400, -86_400f), (m.AdDelay, m.LastAdShownTime)) },
-        { "Addelay", "lcaddelay", "-0.5", m => Assert.Equal((0f, 2.25f), (m.LcAdDelay, m.LfAdDelay)) },
-        { "Addelay", "upldelay", "3.4e38", m => Assert.Equal((86_400f, 86_400f), (m.LsAdDelay, m.UpgradeAdDelay)) },
+        { "Coins", "RateCoins", " -5 ", m => Assert.Equal((0, 75), (m.RateCoins, m.ShareCoins)), null },
+        { "Coins", "ShareCoins", "2147483647", m => Assert.Equal(XMLReader.MaxRemoteCoins, m.ShareCoins), null },
+        { "Addelay", "Addelay", "-2147483648", m => Assert.Equal((0, 0f, "https://share.test/steadyhand"), (m.AdDelay, m.LastAdShownTime, m.ShareUrl)), null },
+        { "Addelay", "Addelay", "2147483647", m => Assert.Equal((86_400, -86_400f), (m.AdDelay, m.LastAdShownTime)), null },
+        { "Addelay", "lcaddelay", "-0.5", m => Assert.Equal((0f, 2.25f), (m.LcAdDelay, m.LfAdDelay)), null },
+        { "Addelay", "upldelay", "3.4e38", m => Assert.Equal((86_400f, 86_400f), (m.LsAdDelay, m.UpgradeAdDelay)), null },
     };
 
     [Theory]
     [MemberData(nameof(OddValues))]
-    public void Odd_values_are_read_by_the_rules(string element, string attribute, string value, Action<AdManager> check)
+    public void Odd_values_are_read_by_the_rules(string element, string attribute, string value, Action<AdManager> check, string? error)
     {
         var web = new FakeWebRequests();
         web.RespondText(CommonUrl, Mutate(element, attribute, value), afterPumps: 10);
         using var run = Launch(Returning(), web, common: CommonUrl);
+        if (error is not null) run.ExpectError("remote GameData stops at " + error);
         run.Step(2);
         var m = AdManager.instance!;
         // Move the interstitial rotation on first, so a restart by the document shows.
@@ -144,21 +150,24 @@ public sealed class RemoteDocumentTests
         Assert.Equal(2, m.AdIndexAtRAdsList);
         run.Step(12);
         check(m);
+        if (error is not null) Assert.True(run.Log.Contains(error), $"no error about {error}");
         Assert.True(run.Log.Count("is out of range") <= 1);
     }
 
     [Theory]
-    [InlineData("<games><common mimg=\"\" linkto=\"https://store.test/ad\" MgLink=\"m\" exitLink=\"e\"/></games>", "", "https://store.test/ad", "e")]
-    [InlineData("<games><common linkto=\"https://store.test/ad\" MgLink=\"m\" exitLink=\"e\"/></games>", null, null, null)]
-    [InlineData("<games><common mimg=\"https://img.test/menu-ad.png\" linkto=\"l\" MgLink=\"m\"/></games>", "https://img.test/menu-ad.png", "l", null)]
-    [InlineData("<menu><common mimg=\"https://img.test/menu-ad.png\" linkto=\"l\" MgLink=\"m\" exitLink=\"e\"/></menu>", null, null, null)]
-    public void The_menu_document_fetches_its_image_only_when_read_in_full(string document, string? image, string? linkTo, string? exit)
+    [InlineData("<games><common mimg=\"\" linkto=\"https://store.test/ad\" MgLink=\"m\" exitLink=\"e\"/></games>", "", "https://store.test/ad", "e", null)]
+    [InlineData("<games><common linkto=\"https://store.test/ad\" MgLink=\"m\" exitLink=\"e\"/></games>", null, null, null, "common/mimg")]
+    [InlineData("<games><common mimg=\"https://img.test/menu-ad.png\" linkto=\"l\" MgLink=\"m\"/></games>", "https://img.test/menu-ad.png", "l", null, "common/exitLink")]
+    [InlineData("<menu><common mimg=\"https://img.test/menu-ad.png\" linkto=\"l\" MgLink=\"m\" exitLink=\"e\"/></menu>", null, null, null, null)]
+    public void The_menu_document_fetches_its_image_only_when_read_in_full(string document, string? image, string? linkTo, string? exit, string? stopsAt)
     {
         var web = new FakeWebRequests();
         web.RespondText(MenuUrl, document);
         web.RespondBytes(AdImageUrl, Png);
         using var run = Launch(Returning(), web, menu: MenuUrl);
+        if (stopsAt is not null) run.ExpectError("remote games stops at " + stopsAt + ": the attribute is missing");
         run.Step(5);
+        Assert.Equal(stopsAt is not null, run.Log.Contains("remote games stops at"));
         var m = AdManager.instance!;
         Assert.Equal(image, m.MenuAdImgLink);
         Assert.Equal(linkTo, m.MenuAdLinkTo);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Steadyhand.Services;
+using Steadyhand.Testing;
 
 namespace Steadyhand.Tests.Services;
 
@@ -66,14 +67,19 @@ internal static class StartupKit
     public static List<SceneRequest> BootLoads(HeadlessRun run) =>
         run.Runtime.Scenes.Requests.Where(r => r.BuildIndex == AdManager.BootSceneIndex).ToList();
 
-    /// <summary>Steps frames with a little real time between them until <paramref name="condition"/> holds (for real downloads).</summary>
-    public static void StepUntil(HeadlessRun run, Func<bool> condition, string what, double realSeconds = 15)
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, for real downloads from <paramref name="server"/>:
+    /// before each frame every download has its outcome or is held back by the server, so replies arrive
+    /// at the same frame however fast the machine is. Fails after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public static void StepUntil(HeadlessRun run, LoopbackServer server, Func<bool> condition, string what, int maxFrames = 3000)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
+        var web = PlatformServices.Of(run.Runtime).Web as WebRequests ?? throw new InvalidOperationException("the run does not download for real");
+        for (int frames = 0; ; frames++)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"waited {realSeconds} s of real time for {what}");
-            Thread.Sleep(5);
+            server.Settle(web);
+            if (condition()) return;
+            if (frames >= maxFrames) throw new TimeoutException($"waited {maxFrames} frames for {what}");
             run.Step();
         }
     }

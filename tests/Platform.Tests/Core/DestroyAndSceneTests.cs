@@ -106,6 +106,7 @@ public sealed class DestroyAndSceneTests : RuntimeTest
     [InlineData(null)]
     public void Loading_an_unknown_scene_logs_an_error_and_keeps_the_current_one(string? name)
     {
+        ExpectError("it is not in the build list");
         RegisterScenes();
         rt.Scenes.LoadImmediately("First");
         Assert.Null(name is null ? SceneLoader.Load(7) : SceneLoader.Load(name));
@@ -199,6 +200,7 @@ public sealed class DestroyAndSceneTests : RuntimeTest
         Assert.Null(World.Find("Hidden"));
         NoErrors();
         a.Tag = "Explosionbarrel"; // misspelt: not registered
+        ExpectError("tag \"Explosionbarrel\" is not registered");
         Assert.Single(rt.Log.Errors);
     }
 }

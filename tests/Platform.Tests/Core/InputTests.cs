@@ -107,6 +107,12 @@ public sealed class InputTests : RuntimeTest
     [InlineData("1 tap 1", false)]
     [InlineData("1 key Nokey", false)]
     [InlineData("-1 tap 1 2", false)]
+    [InlineData("0 down-object Movepoint 3 mask=-2049 camera=Maincam\n1 up-object Movepoint 3", true)]
+    [InlineData("0 aim Enemy frames=600 camera=Fpssetup/Cameraweapon", true)]
+    [InlineData("0 tap-object mask=3", false)]
+    [InlineData("0 tap-object Fire mask=x", false)]
+    [InlineData("0 up-object Fire speed=3", false)]
+    [InlineData("0 tap-object Fire frames=3", false)]
     public void Input_scripts_parse_or_say_which_line_is_wrong(string text, bool ok)
     {
         if (ok) Assert.NotEmpty(InputScript.Parse(text).Steps);

@@ -180,6 +180,7 @@ public sealed class LifecycleTests : RuntimeTest
     [Fact]
     public void An_exception_in_a_callback_is_logged_and_the_frame_goes_on()
     {
+        ExpectError("broken update");
         rt.Build(() =>
         {
             var bad = P(new Entity("Bad"), "bad");
@@ -195,6 +196,7 @@ public sealed class LifecycleTests : RuntimeTest
     [Fact]
     public void A_second_single_instance_component_is_refused_with_an_error()
     {
+        ExpectError("already has a OnlyOne");
         var e = new Entity("Body");
         Assert.NotNull(e.AddComponent<OnlyOne>());
         Assert.Null(e.AddComponent<OnlyOne>());

@@ -57,6 +57,7 @@ public sealed class MessageTests : RuntimeTest
     [InlineData(Receiver.Required, 1)]
     public void A_message_nobody_answers_is_silent_unless_a_receiver_is_required(Receiver mode, int errors)
     {
+        ExpectError("found no receiver");
         Assert.Equal(0, grandchild.SendUp("Nobodyhasthis", null, mode));
         Assert.Equal(errors, rt.Log.Errors.Count());
     }
@@ -75,6 +76,7 @@ public sealed class MessageTests : RuntimeTest
     [Fact]
     public void A_parameterless_receiver_gets_called_without_the_argument_and_a_mismatch_is_an_error()
     {
+        ExpectError("message \"Needs\"");
         root.Send("Headshot", 50);
         Assert.Equal(["root.Headshot"], J);
         root.Send("Needs", 5); // a string parameter cannot take a number
@@ -124,6 +126,7 @@ public sealed class MessageTests : RuntimeTest
     [Fact]
     public void An_exception_in_a_receiver_is_contained_and_the_others_still_run()
     {
+        ExpectError("(message Boom): boom");
         root.Broadcast("Boom");
         Assert.Equal(4, rt.Log.Errors.Count());
         root.Broadcast("Headshot");

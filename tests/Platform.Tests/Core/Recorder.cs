@@ -47,15 +47,21 @@ public class Probe : Component
 [RunOrder(-10)]
 public sealed class EarlyProbe : Probe;
 
+/// <summary>A fresh runtime per test; an error it logs fails the test unless the test declared it.</summary>
 public abstract class RuntimeTest : IDisposable
 {
+    private readonly HeadlessRun run;
     protected readonly Runtime rt;
 
     protected RuntimeTest()
     {
-        rt = new Runtime(new HostSettings { DebugKeys = true });
+        run = new HeadlessRun(null, new HostSettings { DebugKeys = true });
+        rt = run.Runtime;
         Probe.Journal = new Journal();
     }
+
+    /// <summary>Declares an error line (by a part of its text) that this test makes on purpose.</summary>
+    protected void ExpectError(string containing) => run.ExpectError(containing);
 
     protected List<string> J => Probe.Journal.Lines;
 
@@ -76,7 +82,7 @@ public abstract class RuntimeTest : IDisposable
 
     public void Dispose()
     {
-        rt.Dispose();
         GC.SuppressFinalize(this);
+        run.Dispose();
     }
 }

@@ -131,6 +131,7 @@ public sealed class TimingTests : RuntimeTest
     [Fact]
     public void Scheduling_an_unknown_method_logs_an_error()
     {
+        ExpectError("no method of that name without parameters");
         var p = Make();
         p.Schedule("Nothere", 1);
         p.Schedule(nameof(Probe.Hit), 1); // needs a parameter
@@ -299,6 +300,7 @@ public sealed class TimingTests : RuntimeTest
     [Fact]
     public void Starting_a_routine_on_an_inactive_object_is_an_error_and_does_nothing()
     {
+        ExpectError("its object is inactive");
         var p = Make();
         p.Entity.SetActive(false);
         Assert.Null(p.StartRoutine(nameof(Probe.Waiter), 1f));
@@ -308,6 +310,7 @@ public sealed class TimingTests : RuntimeTest
     [Fact]
     public void A_failing_routine_step_is_logged_and_ends_that_routine_only()
     {
+        ExpectError("step failed");
         var p = Make();
         p.StartRoutine(Failing());
         p.StartRoutine(nameof(Probe.Waiter), 0.1f);

@@ -38,6 +38,7 @@ public sealed class WiringCheckTests : RuntimeTest
             inner.Hitboxes = [];
             new Entity("Loose").AddComponent<Gunner>()!.Muzzle = gone; // a destroyed object counts as empty
         });
+        ExpectError("[scene] building Broken failed");
         rt.Scenes.LoadImmediately("Broken");
         var error = Assert.Single(rt.Log.Errors).Text;
         Assert.StartsWith("[scene] building Broken failed: 6 field(s) left empty", error);
@@ -76,6 +77,7 @@ public sealed class WiringCheckTests : RuntimeTest
         });
         rt.Scenes.LoadImmediately("First");
         NoErrors();
+        ExpectError("[scene] building Second failed");
         rt.Scenes.LoadImmediately("Second");
         var error = ErrorText(rt);
         Assert.Contains("template Trooper/Body: Gunner.Muzzle is not set", error);

@@ -88,6 +88,7 @@ public sealed class SurfaceTests
     [Fact]
     public void Textures_register_by_name_with_rows_from_the_top()
     {
+        using var rt = new Runtime();
         var t = Textures.Register("test-gradient", 2, 3, (x, y) => new Color(x, y / 2f, 0));
         Assert.Equal(new Color(0, 0, 0), t.GetPixel(0, 0));
         Assert.Equal(new Color(1, 1, 0), t.GetPixel(1, 2));

@@ -20,6 +20,14 @@ public sealed class TapByNameTests : IDisposable
             button.AddComponent<Clicker>()!.Hit = () => clicks++;
             cover = Box("Wall", new Vector3(-3, 0, -1));
             Box("Behindwall", new Vector3(-3, 0, 1));
+            // A move point with its idle marker in front of it, on the layer the move ray skips.
+            var point = Box("Movepoint", new Vector3(0, 3, 0));
+            var idle = new Entity("Idle", point) { Layer = 11, LocalPosition = new Vector3(0, 0, -0.5f) };
+            idle.AddComponent<BoxCollider>()!.Size = new Vector3(1.5f, 1.5f, 0.2f);
+            // A parked camera looking at the scene from the side, as a game's third-person camera may be.
+            var side = new Entity("Sidecam") { Position = new Vector3(-20, 0, 0), Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2) };
+            side.AddComponent<Camera>();
+            side.SetActive(false);
             var canvas = new Entity("Canvas");
             canvas.AddComponent<Canvas>();
             var ui = new Entity("ClaimBtn", canvas);
@@ -77,6 +85,60 @@ public sealed class TapByNameTests : IDisposable
         var ex = Assert.Throws<InvalidOperationException>(() => run.TapObject(name));
         Assert.Contains(why, ex.Message);
         _ = cover;
+    }
+
+    [Theory]
+    [InlineData("Movepoint", Layers.DefaultRaycastMask, null, "covered by 'Idle'")]
+    [InlineData("Movepoint", -2049, null, null)]
+    [InlineData("Idle", -2049, null, "its layer 11 is not in the ray's mask -2049")]
+    [InlineData("Fire", Layers.DefaultRaycastMask, "Sidecam", null)]
+    [InlineData("Behindwall", Layers.DefaultRaycastMask, "Sidecam", null)]  // hidden from the front, seen from the side
+    [InlineData("Fire", Layers.DefaultRaycastMask, "Nocam", "no camera named 'Nocam'")]
+    public void A_tap_checks_its_point_with_the_games_own_mask_and_camera(string name, int mask, string? camera, string? why)
+    {
+        run.Step();
+        var at = ScreenLocator.Locate(run.Runtime, name, new TapRay(mask, camera), out string? reason);
+        if (why is not null)
+        {
+            Assert.Null(at);
+            Assert.Contains(why, reason);
+            return;
+        }
+        Assert.True(at.HasValue, reason);
+        var cam = camera is null ? CameraTestExtensions.GetAllFirst() : run.Get(camera).GetComponent<Camera>()!;
+        var expected = cam.WorldToScreenPoint(run.Get(name).GetComponent<Collider>()!.Bounds.Center);
+        Assert.Equal(new Vector2(expected.X, expected.Y), at.Value);
+        var ray = cam.ScreenPointToRay(at.Value);
+        Assert.True(Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask) && hit.Entity == run.Get(name));
+    }
+
+    [Fact]
+    public void A_named_object_can_be_pressed_held_and_released_by_the_harness_and_by_a_script()
+    {
+        var fire = CameraTestExtensions.GetAllFirst().WorldToScreenPoint(button.Position);
+        var at = new Vector2(fire.X, fire.Y);
+        run.Step();
+        run.PressObject("Fire");
+        Assert.Equal((TouchPhase.Began, at), (Controls.GetTouch(0).Phase, Controls.GetTouch(0).Position));
+        run.Advance(0.5);
+        Assert.Equal(TouchPhase.Stationary, Controls.GetTouch(0).Phase);
+        run.ReleaseObject("Fire");
+        Assert.Equal((TouchPhase.Ended, at), (Controls.GetTouch(0).Phase, Controls.GetTouch(0).Position));
+        run.Step();
+
+        run.Script = InputScript.Parse("1 down-object Fire\n2 up-object Fire mask=-1\n3 down-object Hidden\n3.5 up-object Nothing");
+        run.ExpectError("[input] line 3: cannot press \"Hidden\": its object is inactive");
+        run.ExpectError("[input] line 4: cannot release the finger on \"Nothing\"");
+        new Entity("Hidden").SetActive(false);
+        var phases = new List<(double, TouchPhase)>();
+        run.RunUntil(() =>
+        {
+            if (Controls.TouchCount > 0 && Controls.GetTouch(0).Phase != TouchPhase.Stationary) phases.Add((Math.Round(run.RealNow, 2), Controls.GetTouch(0).Phase));
+            return run.Script.Finished && run.RealNow > 4;
+        }, "the script", 10);
+        Assert.Equal([(1.0, TouchPhase.Began), (2.0, TouchPhase.Ended)], phases);
+        Assert.Equal(1, run.Log.Count("[input] line 3"));
+        Assert.False(run.Runtime.Input.ButtonHeld(MouseButton.Left));
     }
 
     [Fact]

@@ -1,19 +1,16 @@
 using Steadyhand.Platform.Raylib;
+using Steadyhand.Testing;
 using Xunit.Abstractions;
 
 namespace Steadyhand.Platform.Tests.Rendering;
 
 public sealed class WindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void Demo_scene_renders_a_picture_in_a_real_window()
     {
-        if (!DesktopHost.HasDisplay)
-        {
-            output.WriteLine("SKIPPED: no DISPLAY is set; run under xvfb-run to open a real window");
-            return;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "steadyhand-tests");
+        // A folder of this process's own: test runs side by side must not share the picture.
+        string dir = Path.Combine(Path.GetTempPath(), $"steadyhand-tests-{Environment.ProcessId}");
         string path = Path.Combine(dir, "demo-scene.png");
         if (File.Exists(path)) File.Delete(path);
 
@@ -28,6 +25,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(0, DesktopHost.LastRun.SteadyAllocatedBytes);
         Assert.Empty(rt.Log.Errors);
         var pic = PngReader.Read(path);
+        Directory.Delete(dir, recursive: true);
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (pic.Width, pic.Height));
 
         // Not blank: many distinct colours (in coarse steps, so antialiasing does not count) and no single colour everywhere.

@@ -1,15 +1,17 @@
+using Steadyhand.Testing;
+
 namespace Steadyhand.Platform.Tests.Services;
 
 public class WebRequestsTests : IDisposable
 {
     private readonly List<string> infoLog = [];
     private readonly List<string> errorLog = [];
-    private readonly LocalHttpServer server;
+    private readonly LoopbackServer server;
     private readonly WebRequests web;
 
     public WebRequestsTests()
     {
-        server = new LocalHttpServer(path => path switch
+        server = new LoopbackServer(path => path switch
         {
             "/news.xml" => Reply.Text("\uFEFF<news><item title=\"Patch 1.1\"/></news>"),
             "/missing" => Reply.Text("not here", 404),
@@ -17,7 +19,7 @@ public class WebRequestsTests : IDisposable
             "/huge" => new Reply(200, new byte[WebRequests.MaxTextBytes + 1]),
             "/huge-unannounced" => new Reply(200, new byte[WebRequests.MaxTextBytes + 64 * 1024], SendLength: false),
             "/exactly-cap" => new Reply(200, new byte[WebRequests.MaxTextBytes]),
-            "/slow" => new Reply(200, "late"u8.ToArray(), Delay: TimeSpan.FromSeconds(5)),
+            "/slow" => Reply.Never("late"u8.ToArray()),
             "/logo.png" => new Reply(200, PngFixtures.Rgb),
             "/photo.jpg" => new Reply(200, [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10]),
             "/hop" => new Reply(302, [], Location: "/news.xml"),
@@ -34,22 +36,22 @@ public class WebRequestsTests : IDisposable
         server.Dispose();
     }
 
-    /// <summary>Pumps like the runtime does, one frame every few milliseconds, until the request is done.</summary>
-    private async Task<int> PumpUntilDone(WebRequest request) => await PumpUntilDone(web, request);
+    /// <summary>Waits until the request's transfer has its outcome, then pumps like the runtime does until it is handed over; returns the pumps.</summary>
+    private Task<int> PumpUntilDone(WebRequest request) => PumpUntilDone(web, request);
 
-    private static async Task<int> PumpUntilDone(WebRequests web, WebRequest request)
+    private static Task<int> PumpUntilDone(WebRequests web, WebRequest request)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // The limit only keeps a broken test from hanging; nothing here waits for the clock.
+        Assert.True(SpinWait.SpinUntil(() => web.InFlightCount == 0, TimeSpan.FromSeconds(20)), "the transfer never finished");
         var pumps = 0;
         while (!request.IsDone)
         {
-            Assert.True(DateTime.UtcNow < deadline, "request never finished");
-            await Task.Delay(5);
+            Assert.True(pumps < 3, "a finished transfer was not handed over");
             web.Pump();
             pumps++;
         }
 
-        return pumps;
+        return Task.FromResult(pumps);
     }
 
     [Fact]
@@ -136,11 +138,11 @@ public class WebRequestsTests : IDisposable
     [InlineData("http://127.0.0.1@news.example/feed", "plain http is only allowed to this machine")]
     [InlineData("http://localhost.news.example/feed", "plain http is only allowed to this machine")]
     [InlineData("http://[::2]/feed", "plain http is only allowed to this machine")]
-    public async Task Refused_addresses_fail_without_any_traffic_but_only_in_a_later_pump(string url, string expected)
+    public void Refused_addresses_fail_without_any_traffic_but_only_in_a_later_pump(string url, string expected)
     {
         var request = web.GetText(url);
         Assert.False(request.IsDone);
-        await Task.Delay(20);
+        Assert.True(SpinWait.SpinUntil(() => web.InFlightCount == 0, TimeSpan.FromSeconds(20)));
         Assert.False(request.IsDone);
 
         web.Pump();
@@ -169,14 +171,9 @@ public class WebRequestsTests : IDisposable
         var request = web.GetText(server.Url("/news.xml"));
         Assert.False(request.IsDone);
 
-        // Give the worker ample time to finish; the result must still wait for a Pump.
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (server.Served == 0 && DateTime.UtcNow < deadline)
-        {
-            await Task.Delay(5);
-        }
-
-        await Task.Delay(100);
+        // The transfer finishes on its worker; the result must still wait for a Pump.
+        await server.Answered("/news.xml").WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.True(SpinWait.SpinUntil(() => web.InFlightCount == 0, TimeSpan.FromSeconds(20)));
         Assert.False(request.IsDone);
         Assert.Null(request.Text);
 
@@ -185,7 +182,7 @@ public class WebRequestsTests : IDisposable
     }
 
     [Fact]
-    public async Task An_abandoned_request_never_finishes()
+    public void An_abandoned_request_never_finishes()
     {
         var slow = web.GetText(server.Url("/slow"));
         var refused = web.GetText("http://192.0.2.1/");
@@ -195,7 +192,6 @@ public class WebRequestsTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             web.Pump();
-            await Task.Delay(5);
         }
 
         Assert.True(slow.IsAbandoned);

@@ -1,10 +1,11 @@
 namespace Steadyhand.Platform.Tests.Sound;
 
+/// <summary>Clips and the running runtime's table of them (a fresh runtime per test starts with none registered).</summary>
 public class AudioClipTests : IDisposable
 {
-    public AudioClipTests() => AudioClips.Clear();
+    private readonly Runtime rt = new(new HostSettings { DebugKeys = true });
 
-    public void Dispose() => AudioClips.Clear();
+    public void Dispose() => rt.Dispose();
 
     [Theory]
     [InlineData(22050, 22050, 1f)]
@@ -62,7 +63,6 @@ public class AudioClipTests : IDisposable
     [Fact]
     public void A_recipe_is_made_on_first_lookup_and_then_kept()
     {
-        using var rt = new Runtime(new HostSettings { DebugKeys = true });
         var tick = new Recipe("tick");
         AudioClips.RegisterRecipe("tick", tick.Make);
         Assert.True(AudioClips.Contains("tick"));
@@ -77,7 +77,6 @@ public class AudioClipTests : IDisposable
     [Fact]
     public void A_registered_clip_is_found_by_name_and_wins_over_a_recipe_of_that_name()
     {
-        using var rt = new Runtime(new HostSettings { DebugKeys = true });
         var recipe = new Recipe("tick");
         AudioClips.RegisterRecipe("tick", recipe.Make);
         var own = new AudioClip("door_creak", 22050, new float[100]);
@@ -93,7 +92,6 @@ public class AudioClipTests : IDisposable
     [Fact]
     public void An_unknown_name_logs_an_error_and_gives_null()
     {
-        using var rt = new Runtime(new HostSettings { DebugKeys = true });
         Assert.Null(AudioClips.Get("laser_blast"));
         Assert.False(AudioClips.TryGet("laser_blast", out _));
         Assert.Contains(rt.Log.Errors, l => l.Text.Contains("laser_blast", StringComparison.Ordinal));
@@ -168,3 +166,4 @@ public class AudioClipTests : IDisposable
         Assert.All(peaks, p => Assert.Equal(49999 % 7 * 0.1f + 0.6f, p, 5));
     }
 }
+
