@@ -20,6 +20,6 @@ public partial class Heliwing : Component
 
     public void Rotate2() => Spin(Rot2value, afterSecond ??= Rotate1);
 
-    private void Spin(float degrees, Action next) =>
-        Tween.RotateBy(Entity, new TweenOptions { Axis = Axisname, Angle = degrees, Time = Timetofinish, Ease = Ease.Linear, OnComplete = next });
+    // A new step takes over from the one running (the helicopter restarts its rotors when its rider dies).
+    private void Spin(float degrees, Action next) => AxisTurn.By(Entity, Axisname, degrees, Timetofinish, done: next);
 }

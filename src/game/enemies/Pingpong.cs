@@ -9,8 +9,7 @@ public partial class Pingpong : Component
     public string Axis = "Z";
     public float timetofinish = 1.5f;
 
-    protected override void OnStart() =>
-        Tween.RotateBy(Entity, new TweenOptions { Axis = Axis, Angle = -360, Time = timetofinish, Ease = Ease.Linear, Loop = TweenLoop.Loop });
+    protected override void OnStart() => AxisTurn.By(Entity, Axis, -360, timetofinish, loop: TweenLoop.Loop);
 
     /// <summary>Swings to y 180, then back a second later, and so on.</summary>
     public void Rotate()

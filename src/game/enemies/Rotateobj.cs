@@ -21,7 +21,7 @@ public partial class Rotateobj : Component
     private void Step(float degrees, string next)
     {
         UnscheduleAll();
-        Tween.RotateBy(Entity, new TweenOptions { Axis = Axisname, Angle = degrees, Time = Timevalue, Delay = Delayvalue, Ease = Ease.Linear });
+        AxisTurn.By(Entity, Axisname, degrees, Timevalue, Delayvalue);
         Schedule(next, Timevalue + Delayvalue + 0.5f);
     }
 }

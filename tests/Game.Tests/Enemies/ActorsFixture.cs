@@ -1,0 +1,55 @@
+using Steadyhand.Levelplay;
+
+namespace Steadyhand.Tests.Enemies;
+
+/// <summary>Records the hit and fire messages an object receives (beside whatever else answers them there).</summary>
+public sealed class MessageLog : Component
+{
+    public List<float> Damage = [];
+    public int Shootnows, Stopshootings, Hostageshots, Deaths;
+
+    public void Checkhealth(float amount) => Damage.Add(amount);
+    public void Shootnow() => Shootnows++;
+    public void Stopshooting() => Stopshootings++;
+    public void Shoothostagesnow() => Hostageshots++;
+    public void Death() => Deaths++;
+}
+
+/// <summary>Small scenes for the world actors' tests: a level control, a HUD hub, a player, bare objects.</summary>
+internal static class ActorsFixture
+{
+    public const float Dt = 1f / 60;
+
+    /// <summary>Makes objects inside a build, so every component wakes when the builder returns.</summary>
+    public static T Build<T>(HeadlessRun run, Func<T> make)
+    {
+        T made = default!;
+        run.Runtime.Build(() => made = make());
+        return made;
+    }
+
+    /// <summary>The level's control and HUD hub, registered as the running level's (their own wakes are not what these tests are about).</summary>
+    public static (Leveltarget Level, UIcontrol Hud) Level(HeadlessRun run, int timeSeconds = 300, bool sniper = false)
+    {
+        var (level, hud) = Build(run, () =>
+        {
+            var l = new Entity("Leveltarget").AddComponent<Leveltarget>()!;
+            l.Timeseconds = timeSeconds;
+            l.Issnipermode = sniper;
+            var h = new Entity("UIcontrol").AddComponent<UIcontrol>()!;
+            h.Crosshairimage = new Entity("Crosshair");
+            return (l, h);
+        });
+        Leveltarget.Mee = level;
+        UIcontrol.Mee = hud;
+        return (level, hud);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of scaled time have passed since the run began.</summary>
+    public static void RunTo(HeadlessRun run, double seconds)
+    {
+        while (run.Now < seconds - 1e-6) run.Step();
+    }
+
+    public static int Count(HeadlessRun run, string line) => run.Log.Lines.Count(l => l.Text == line);
+}
