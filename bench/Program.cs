@@ -16,6 +16,8 @@ using Steadyhand.Platform;
 // dotnet run -c Release --project bench -- sounds   what making each of the game's sounds costs
 // xvfb-run ... dotnet run -c Release --project bench -- look FILE.png (or look-level FILE.png)
 //                                                   a picture of the look yard (or of the synthetic level)
+// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench -- layouts DIR [POSITION...]
+//                                                   pictures of the layouts from behind the player's stops
 if (args.Contains("bdn"))
 {
     BenchmarkRunner.Run<HeadlessFrame>(args: args.Where(a => a != "bdn").ToArray());
@@ -26,6 +28,11 @@ if (args.Contains("sounds")) return SoundFigures.Run();
 if (args.Length >= 1 && args[0] == "startup")
     return StartupFigures.Run(args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15, args.Length >= 3 ? args[2] : null);
 if (args.Length >= 2 && args[0] is "look" or "look-level") return LookScene.Shoot(args[1], level: args[0] == "look-level");
+if (args.Length >= 2 && args[0] == "layouts")
+{
+    var positions = args.Skip(2).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+    return LayoutShots.Run(args[1], positions.Count > 0 ? positions : [.. Enumerable.Range(1, 25)]);
+}
 if (args.Length >= 2 && args[0] == "loop")
 {
     // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).
@@ -36,6 +43,7 @@ if (args.Length >= 2 && args[0] == "loop")
 }
 QuickFigures.Headless();
 CopyFigures.Run();
+ThemeSceneFigure.Print();
 return 0;
 
 /// <summary>The headless frame of the synthetic level under BenchmarkDotNet.</summary>

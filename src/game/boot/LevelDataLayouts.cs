@@ -1,3 +1,5 @@
+using Steadyhand.Scenes.Layouts;
+
 namespace Steadyhand.Boot;
 
 /// <summary>How a level is won, as far as the level data is concerned.</summary>
@@ -32,8 +34,8 @@ public enum MissionKind
 }
 
 /// <summary>
-/// What the layout of one map position fields: the level data of the four levels on that position was
-/// written against these numbers, and the layout builders must field exactly this.
+/// What the layout of one map position fields, as its plan holds it: the level data of the four levels
+/// on that position is written against these numbers.
 /// </summary>
 /// <param name="Position">1 to 25.</param>
 /// <param name="Kind">The mission kind of every level on this position.</param>
@@ -79,50 +81,14 @@ public static class LevelLayouts
     /// <summary>How many times the player has been round the map before this level: 0 for 1–25 up to 3 for 76–100.</summary>
     public static int TourOf(int level) => level <= 0 ? 0 : (level - 1) / Positions;
 
-    /// <summary>The shape of the layout at a position (1 to 25).</summary>
+    /// <summary>The shape of the layout at a position (1 to 25), read from that position's layout plan.</summary>
     public static LevelLayoutShape Of(int position)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(position, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(position, Positions);
-        return All[position - 1];
+        return LayoutPlans.Of(position).Shape;
     }
 
     /// <summary>Every position's shape, position 1 first.</summary>
-    public static IReadOnlyList<LevelLayoutShape> All { get; } =
-    [
-        // Harbour
-        Shape(1, MissionKind.Eliminate, sniper: true, spawnPoints: 3, waveSize: 2),
-        Shape(2, MissionKind.Eliminate, sniper: true, spawnPoints: 3, waveSize: 2),
-        Shape(3, MissionKind.Eliminate, sniper: false, spawnPoints: 4, waveSize: 2),
-        Shape(4, MissionKind.Silent, sniper: false, spawnPoints: 4),
-        Shape(5, MissionKind.Barrels, sniper: true, spawnPoints: 4, waveSize: 2),
-        // Desert town
-        Shape(6, MissionKind.NamedTarget, sniper: false, spawnPoints: 5, waveSize: 2, named: true),
-        Shape(7, MissionKind.Barrels, sniper: false, spawnPoints: 4, waveSize: 3),
-        Shape(8, MissionKind.Silent, sniper: true, spawnPoints: 5),
-        Shape(9, MissionKind.Van, sniper: true, spawnPoints: 0),
-        Shape(10, MissionKind.EscapeZone, sniper: true, spawnPoints: 4),
-        // Jungle base
-        Shape(11, MissionKind.BombDefuse, sniper: false, spawnPoints: 4),
-        Shape(12, MissionKind.Bosses, sniper: false, spawnPoints: 5, waveSize: 2, named: true, bosses: ["Brute Haldor", "Brute Stig"]),
-        Shape(13, MissionKind.Eliminate, sniper: true, spawnPoints: 5, waveSize: 2),
-        Shape(14, MissionKind.BombPlant, sniper: false, spawnPoints: 5, waveSize: 2),
-        Shape(15, MissionKind.Helicopter, sniper: true, spawnPoints: 4, riders: 2, waveSize: 2),
-        // City
-        Shape(16, MissionKind.HostageGuard, sniper: true, spawnPoints: 4),
-        Shape(17, MissionKind.EscapeZone, sniper: true, spawnPoints: 5),
-        Shape(18, MissionKind.Extraction, sniper: false, spawnPoints: 5, waveSize: 2),
-        Shape(19, MissionKind.Silent, sniper: true, spawnPoints: 5, named: true),
-        Shape(20, MissionKind.Barrels, sniper: false, spawnPoints: 5, waveSize: 3),
-        // Airbase
-        Shape(21, MissionKind.Helicopter, sniper: true, spawnPoints: 5, riders: 3, waveSize: 2),
-        Shape(22, MissionKind.NamedTarget, sniper: true, spawnPoints: 6, waveSize: 2, named: true),
-        Shape(23, MissionKind.HostageExecutioner, sniper: false, spawnPoints: 4),
-        Shape(24, MissionKind.Van, sniper: true, spawnPoints: 0),
-        Shape(25, MissionKind.Silent, sniper: false, spawnPoints: 6, named: true),
-    ];
-
-    private static LevelLayoutShape Shape(int position, MissionKind kind, bool sniper, int spawnPoints, int riders = 0,
-        int waveSize = 0, bool named = false, string[]? bosses = null) =>
-        new(position, kind, sniper, spawnPoints, riders, waveSize, named, bosses ?? []);
+    public static IReadOnlyList<LevelLayoutShape> All => [.. Enumerable.Range(1, Positions).Select(Of)];
 }

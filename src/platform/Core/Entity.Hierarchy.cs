@@ -69,6 +69,7 @@ public sealed partial class Entity
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        runtime.orderVersion++;
         if (parent is not null) parent.children.Remove(this);
         else runtime.RemoveRoot(this);
         parent = newParent;

@@ -62,6 +62,7 @@ public sealed partial class Runtime
 
     internal void MoveToTemplates(Entity root)
     {
+        orderVersion++;
         roots.Remove(root);
         templateRoots.Add(root);
     }

@@ -18,6 +18,8 @@ public sealed partial class Entity : EngineObject
     internal readonly List<Entity> children = new();
     internal readonly List<Component> components = new(4);
     internal readonly long seq;
+    // Place among its siblings, valid while it matches the runtime's order version (scene-order sorts).
+    internal int siblingIndex, siblingIndexVersion = -1;
     internal readonly Runtime runtime;
 
     /// <summary>Creates an empty object as the last root of the running scene.</summary>
@@ -33,6 +35,7 @@ public sealed partial class Entity : EngineObject
         {
             this.parent = parent;
             parent.children.Add(this);
+            runtime.orderVersion++;
             activeInHierarchy = parent.activeInHierarchy;
             templateMode = parent.templateMode;
             runtime.NoteBuiltChild(this);

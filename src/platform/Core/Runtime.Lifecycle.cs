@@ -5,6 +5,8 @@ public sealed partial class Runtime
     private enum Phase { Update, AfterUpdate, FixedStep, Gui, Start }
 
     private readonly List<Entity> roots = new();
+    /// <summary>Bumped whenever a list of roots or children changes, so cached sibling places go stale.</summary>
+    internal int orderVersion;
     private readonly List<Component> updaters = new(), afterUpdaters = new(), fixedSteppers = new(), guiDrawers = new();
     private readonly List<Component> pendingRegistrations = new();
     private readonly List<Component> startQueue = new(), startBatch = new();
@@ -29,11 +31,13 @@ public sealed partial class Runtime
     internal void AddRoot(Entity e)
     {
         roots.Add(e);
+        orderVersion++;
         if (buildDepth > 0) buildEntities.Add(e);
     }
 
     internal void RemoveRoot(Entity e)
     {
+        orderVersion++;
         if (!roots.Remove(e)) templateRoots.Remove(e);
     }
 
@@ -272,6 +276,7 @@ public sealed partial class Runtime
         {
             foreach (var c in x.components.ToArray()) Retire(c);
         }
+        orderVersion++;
         if (e.parent is not null) e.parent.children.Remove(e);
         else if (!roots.Remove(e)) templateRoots.Remove(e);
         foreach (var x in order) x.MarkDestroyed();

@@ -21,7 +21,7 @@ internal static class SceneOrder
             y = y.parent!;
         }
         var siblings = x.parent is null ? runtime.Roots : x.parent.children;
-        return IndexIn(siblings, x).CompareTo(IndexIn(siblings, y));
+        return SiblingIndex(runtime, siblings, x).CompareTo(SiblingIndex(runtime, siblings, y));
     }
 
     /// <summary>Scene order of two components: their objects' order, then their order on one object.</summary>
@@ -39,6 +39,23 @@ internal static class SceneOrder
         int d = 0;
         for (var p = e.parent; p is not null; p = p.parent) d++;
         return d;
+    }
+
+    /// <summary>
+    /// The object's place among its siblings. A scene of a few hundred roots would make every compare a
+    /// long walk, so the places of a whole sibling list are written once and kept until the hierarchy
+    /// changes again.
+    /// </summary>
+    private static int SiblingIndex(Runtime runtime, IReadOnlyList<Entity> siblings, Entity e)
+    {
+        int version = runtime.orderVersion;
+        if (e.siblingIndexVersion == version) return e.siblingIndex;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            siblings[i].siblingIndex = i;
+            siblings[i].siblingIndexVersion = version;
+        }
+        return e.siblingIndexVersion == version ? e.siblingIndex : int.MaxValue;
     }
 
     private static int IndexIn<T>(IReadOnlyList<T> list, T item) where T : class

@@ -18,31 +18,11 @@ public static class SafeXml
     public static bool TryParse(string text, out XmlDocument? doc, out string error)
     {
         doc = null;
-        if (text is null)
-        {
-            error = "no text";
-            return false;
-        }
-
-        if (text.Length > MaxCharacters)
-        {
-            error = $"document too large ({text.Length} characters, at most {MaxCharacters})";
-            return false;
-        }
-
-        var settings = new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            MaxCharactersInDocument = MaxCharacters,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-            CloseInput = true,
-        };
+        if (!Acceptable(text, out error)) return false;
 
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
+            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings());
             var parsed = new XmlDocument { XmlResolver = null, PreserveWhitespace = false };
             parsed.Load(reader);
             doc = parsed;
@@ -51,6 +31,80 @@ public static class SafeXml
         }
         catch (XmlException e)
         {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    // Refused before any parsing: no text, or more of it than the cap.
+    private static bool Acceptable(string? text, out string error)
+    {
+        error = text is null ? "no text"
+            : text.Length > MaxCharacters ? $"document too large ({text.Length} characters, at most {MaxCharacters})"
+            : "";
+        return error.Length == 0;
+    }
+
+    // No DTD, no outside lookups, no document over the cap.
+    private static XmlReaderSettings ReaderSettings() => new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersInDocument = MaxCharacters,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        CloseInput = true,
+    };
+
+    /// <summary>
+    /// Parses <paramref name="text"/> with the same protections as <see cref="TryParse"/> into a tree of
+    /// elements that remember the line and column they were written on, for data files whose errors must
+    /// point at a place in the file. Comments are skipped; text inside elements is kept as written.
+    /// </summary>
+    /// <returns>True with <paramref name="root"/> set, or false with the reason (and the line) in <paramref name="error"/>.</returns>
+    public static bool TryReadTree(string text, out XmlTreeElement? root, out string error)
+    {
+        root = null;
+        if (!Acceptable(text, out error)) return false;
+
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings());
+            var info = (IXmlLineInfo)reader;
+            var open = new Stack<XmlTreeElement>();
+            while (reader.Read())
+            {
+                switch (reader.NodeType)
+                {
+                    case XmlNodeType.Element:
+                    {
+                        var e = new XmlTreeElement(reader.Name, info.LineNumber, info.LinePosition);
+                        if (reader.MoveToFirstAttribute())
+                        {
+                            do e.attributes.Add(new XmlTreeAttribute(reader.Name, reader.Value, info.LineNumber, info.LinePosition));
+                            while (reader.MoveToNextAttribute());
+                            reader.MoveToElement();
+                        }
+                        if (open.Count > 0) open.Peek().children.Add(e);
+                        else root = e;
+                        if (!reader.IsEmptyElement) open.Push(e);
+                        break;
+                    }
+                    case XmlNodeType.EndElement:
+                        open.Pop();
+                        break;
+                    case XmlNodeType.Text:
+                    case XmlNodeType.CDATA:
+                        if (open.Count > 0) open.Peek().Text += reader.Value;
+                        break;
+                }
+            }
+            error = "";
+            return root is not null;
+        }
+        catch (XmlException e)
+        {
+            root = null;
             error = e.Message;
             return false;
         }
@@ -120,3 +174,47 @@ public static class SafeXml
     public static bool TryParseInt(string? s, out int v) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
 }
+
+/// <summary>An element read by <see cref="SafeXml.TryReadTree"/>: its name, attributes and children, and where it was written.</summary>
+public sealed class XmlTreeElement
+{
+    internal readonly List<XmlTreeAttribute> attributes = new();
+    internal readonly List<XmlTreeElement> children = new();
+
+    internal XmlTreeElement(string name, int line, int column)
+    {
+        Name = name;
+        Line = line;
+        Column = column;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Line of the element's start tag, counted from 1.</summary>
+    public int Line { get; }
+
+    /// <summary>Column of the element's name on its line, counted from 1.</summary>
+    public int Column { get; }
+
+    /// <summary>The attributes in the order they were written.</summary>
+    public IReadOnlyList<XmlTreeAttribute> Attributes => attributes;
+
+    /// <summary>The child elements in document order.</summary>
+    public IReadOnlyList<XmlTreeElement> Children => children;
+
+    /// <summary>The text directly inside the element (empty when none).</summary>
+    public string Text { get; internal set; } = "";
+
+    /// <summary>The attribute named exactly <paramref name="name"/>, or null.</summary>
+    public XmlTreeAttribute? Attribute(string name)
+    {
+        foreach (var a in attributes)
+        {
+            if (a.Name == name) return a;
+        }
+        return null;
+    }
+}
+
+/// <summary>An attribute read by <see cref="SafeXml.TryReadTree"/>, with the line and column of its name.</summary>
+public sealed record XmlTreeAttribute(string Name, string Value, int Line, int Column);

@@ -49,6 +49,43 @@ public class SafeXmlTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [MemberData(nameof(DocumentsWithDtd))]
+    public void Trees_refuse_a_dtd_too(string text)
+    {
+        Assert.False(SafeXml.TryReadTree(text, out var root, out var error));
+        Assert.Null(root);
+        Assert.Contains("DTD", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("<level>\n  <enemy>\n</level>", "Line 3")]
+    [InlineData("<a/>\n<b/>", "Line 2")]
+    [InlineData("", "Root element is missing")]
+    public void Malformed_trees_fail_with_the_line_of_the_fault(string text, string expected)
+    {
+        Assert.False(SafeXml.TryReadTree(text, out var root, out var error));
+        Assert.Null(root);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Trees_keep_where_each_element_and_attribute_was_written()
+    {
+        const string text = "<?xml version=\"1.0\"?>\n<level name=\"Docks\">\n  <!-- a comment -->\n  <wave id=\"1\"\n        size=\"3\"><enemy/></wave>\n  <note>a &amp; b</note>\n</level>\n";
+        Assert.True(SafeXml.TryReadTree(text, out var root, out var error), error);
+        Assert.Equal(("level", 2, 2), (root!.Name, root.Line, root.Column));
+        Assert.Equal(["wave", "note"], root.Children.Select(c => c.Name));
+
+        var wave = root.Children[0];
+        Assert.Equal(4, wave.Line);
+        Assert.Equal(new XmlTreeAttribute("size", "3", 5, 9), wave.Attribute("size"));
+        Assert.Equal(4, wave.Attribute("id")!.Line);
+        Assert.Null(wave.Attribute("ID"));
+        Assert.Equal(("enemy", 5, 19), (wave.Children[0].Name, wave.Children[0].Line, wave.Children[0].Column));
+        Assert.Equal("a & b", root.Children[1].Text);
+    }
+
     [Fact]
     public void Documents_over_the_size_cap_are_refused_before_parsing()
     {
