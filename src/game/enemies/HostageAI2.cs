@@ -45,8 +45,12 @@ public partial class HostageAI2 : Component
         var hostage = World.FindWithTag("Hostage");
         if (hostage == null) return;
         Hostage = hostage;
-        Hostagepos = hostage.Root.FindChild("Hostagepos");
-        Aimpos = hostage.Root.FindChild("Aimpos");
+        // The hostage stands alone once it starts, so its markers are its own children; a set that keeps
+        // them beside it instead leaves the ones its spawn point handed over in place.
+        var stand = hostage.Root.FindChild("Hostagepos");
+        if (stand != null) Hostagepos = stand;
+        var aim = hostage.Root.FindChild("Aimpos");
+        if (aim != null) Aimpos = aim;
         var agent = Entity.GetComponent<NavAgent>();
         if (agent != null) Meshobject = agent;
         var brain = Entity.GetComponent<MoveAI>();
