@@ -43,6 +43,7 @@ if (args.Length >= 2 && args[0] == "loop")
 }
 QuickFigures.Headless();
 CopyFigures.Run();
+SceneFigures.Print();
 ThemeSceneFigure.Print();
 return 0;
 

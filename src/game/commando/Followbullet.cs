@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Steadyhand.Platform;
+using Steadyhand.Weapons;
 
 namespace Steadyhand.Commando;
 
@@ -20,9 +21,9 @@ public partial class Followbullet : Component
     public bool Nowfollow;
     public bool Stopnow;
     /// <summary>One gun model per weapon slot number (index 0: no weapon).</summary>
-    public Entity[] Guns = [];
+    [FixedLength(WeaponSlots.Count)] public Entity[] Guns = [];
     /// <summary>One bullet model per weapon slot number.</summary>
-    public Entity[] Finalbullets = [];
+    [FixedLength(WeaponSlots.Count)] public Entity[] Finalbullets = [];
     public AudioClip Bulletairsound = null!;
     public AudioClip Bullethitsound = null!;
     public AudioClip Finalreload = null!;

@@ -12,5 +12,8 @@ public static class BuildList
         runtime.Scenes.Register(0, Startup, StartupScene.Build);
         runtime.Scenes.Register(1, Boot, BootScene.Build);
         runtime.Scenes.Register(2, Loading, LoadingScene.Build);
+        // Developer's look-at scenes, reached only with --start-scene.
+        runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
+        runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
     }
 }

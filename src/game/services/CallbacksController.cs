@@ -4,7 +4,7 @@ using Steadyhand.Shop;
 namespace Steadyhand.Services;
 
 /// <summary>The coin reward sink: every service reward (welcome gift, watch-again video) reaches the player's coins here.</summary>
-public class CallbacksController : Component
+public partial class CallbacksController : Component
 {
     /// <summary>The sink, set when it wakes.</summary>
     public static CallbacksController? instance;
@@ -16,14 +16,30 @@ public class CallbacksController : Component
 
     /// <summary>
     /// Adds <paramref name="tcoins"/> (negative amounts take coins away) to the stored balance in one
-    /// step. The sum stays within the range of the stored number instead of wrapping around.
+    /// step, then rewrites the coin labels that are up: the shop's, then the level end's. The sum stays
+    /// within the range of the stored number instead of wrapping around.
     /// </summary>
     public static void AddCoinsNew(int tcoins)
     {
         string key = Upgradepage.Earnedcash;
         long total = (long)Prefs.GetInt(key, 0) + tcoins;
         Prefs.SetInt(key, (int)Math.Clamp(total, int.MinValue, int.MaxValue));
+        RefreshShopCoins();
+        RefreshLevelEndCoins();
     }
+
+    /// <summary>
+    /// The shop's coin label shows the new total: when the shop's page is loaded, its coin check rewrites
+    /// the label (the shop's own partial file of this class fills this in).
+    /// </summary>
+    static partial void RefreshShopCoins();
+
+    /// <summary>
+    /// The level end's coin display shows the new total: while the level-end page and its cash button are
+    /// up, the 3D text of the button's child "Cashtext" takes the stored total (the level end's own
+    /// partial file of this class fills this in).
+    /// </summary>
+    static partial void RefreshLevelEndCoins();
 
     /// <summary>Pays the coins the advert schedule stored for its last video, when that video was watched to the end.</summary>
     public void VideoRewardCallback(bool isRewarded)

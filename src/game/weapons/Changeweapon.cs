@@ -10,7 +10,7 @@ public partial class Changeweapon : Component
     public static Changeweapon? Mee;
 
     /// <summary>Gun models by slot; only the mission's slot not in hand is shown.</summary>
-    public Entity[] Holdingweapons = [];
+    [FixedLength(WeaponSlots.Count)] public Entity[] Holdingweapons = [];
     /// <summary>Gun models by slot; only the slot in hand is shown.</summary>
     public Entity[] Spareweapons = [];
 

@@ -5,5 +5,5 @@ namespace Steadyhand.Weapons;
 /// <summary>The scope models: shows the one of the slot in hand.</summary>
 public partial class Checkscopes : Component
 {
-    public Entity[] Scopes = [];
+    [FixedLength(WeaponSlots.Count)] public Entity[] Scopes = [];
 }

@@ -16,7 +16,8 @@ public partial class Enableknifes : Component
     public Vector3 Positiontospot;
     /// <summary>This knife may show the first-knife camera.</summary>
     public bool Showforthis;
-    public Entity Cameraobj = null!;
+    /// <summary>The first-knife camera: only a knife with <see cref="Showforthis"/> has (and uses) one.</summary>
+    [Optional] public Entity? Cameraobj;
     public AudioClip Knifesound = null!;
     public AudioClip Knifehitsound = null!;
 

@@ -20,7 +20,7 @@ public partial class Weaponmanager : Component
     /// <summary>Kept for the scene; nothing reads it.</summary>
     public int Weaponnumber;
     /// <summary>Weapon object per slot; entry 0 is never shown.</summary>
-    public Entity[] Weapons = [];
+    [FixedLength(WeaponSlots.Count)] public Entity[] Weapons = [];
     /// <summary>The rig's animation; its clip "Draw" plays on every weapon change.</summary>
     public ClipAnimation Animobject = null!;
 

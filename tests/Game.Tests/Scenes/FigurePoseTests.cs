@@ -71,29 +71,44 @@ public sealed class FigurePoseTests
         Assert.Empty(rt.Log.Errors);
     }
 
-    public static TheoryData<string, int, FigurePose> EnemyValues => new()
+    /// <summary>
+    /// (kind, the state the code has put the figure in, the value it writes, the state that follows). The
+    /// last rows are the code's own plays with a value still set from before: the graph must leave them.
+    /// </summary>
+    public static TheoryData<string, string, int, string> EnemyValues => new()
     {
-        { "enemy", 1, P(PoseAction.Run) },
-        { "enemy", 5, P(PoseAction.Hurt, PoseStance.Crouch) },       // hurt while hiding: "AI_Sithurt"
-        { "enemy", 6, P(PoseAction.Idle, PoseStance.Crouch) },       // back to crouch
-        { "enemy", 7, P(PoseAction.Hurt, PoseStance.Stand) },        // hurt while standing
-        { "enemy", 8, P(PoseAction.Idle, PoseStance.Stand) },        // back to stand
-        { "enemy", 11, P(PoseAction.Idle, PoseStance.Stand) },       // stand up
-        { "enemy", 20, P(PoseAction.Dead) },
-        { "executioner", 20, P(PoseAction.Shoot, PoseStance.Stand) }, // "shoot the hostage"
+        { "enemy", "AI_Walk1", 1, "AI_Run" },                   // the alarm's run from a patrol
+        { "enemy", "AI_Sit", 5, "AI_Sithurt" },                  // hurt while hiding
+        { "enemy", "AI_Sithurt", 6, "AI_Sit" },                  // back to crouch
+        { "enemy", "AI_Standshoot", 7, "AI_Standhurt" },         // hurt while standing
+        { "enemy", "AI_Standhurt", 8, "AI_Stand" },              // back to stand
+        { "enemy", "AI_Sit", 11, "AI_Stand" },                   // stand up
+        { "enemy", "AI_Sitshoot", 20, AnimcountMachines.EnemyDeath },
+        { "executioner", "AI_Walk2", 20, AnimcountMachines.StandShoot }, // "shoot the hostage"
+        { "enemy", "AI_Sit", 1, "AI_Sit" },                      // at cover, the run's 1 still set
+        { "enemy", AnimcountMachines.StandWalkIdle, 1, AnimcountMachines.StandWalkIdle }, // stopped after a change of place
+        { "enemy", "AI_Sitshoot", 11, "AI_Sitshoot" },           // firing crouched after standing up
+        { "executioner", "AI_Walk1", 0, "AI_Walk1" },            // the walk to the hostage
     };
 
     [Theory]
     [MemberData(nameof(EnemyValues))]
-    public void Each_enemy_animcount_value_shows_its_pose(string kind, int value, FigurePose expected)
+    public void Each_enemy_animcount_value_leads_on_from_where_the_code_writes_it(string kind, string from, int value, string expected)
     {
         using var rt = new Runtime();
         var f = Soldier(rt, AnimcountMachines.Enemy(executioner: kind == "executioner"), FigureNames.Enemy);
         rt.Frame(Dt);
+        f.Animator.Play(from);
+        rt.Frame(Dt);
         f.Animator.SetInteger(AnimcountMachines.Parameter, value);
-        for (int i = 0; i < 10; i++) rt.Frame(Dt);
-        Assert.Equal(expected, f.Pose.Pose);
-        if (kind == "executioner")
+        for (int i = 0; i < 10; i++)
+        {
+            rt.Frame(Dt);
+            if (expected == from) f.Animator.Play(from); // the code keeps playing its state every frame
+        }
+        Assert.Equal(expected, f.Animator.GetCurrentState().Name);
+        Assert.Equal(FigureNames.Enemy.Classify(expected), f.Pose.Pose);
+        if (kind == "executioner" && value == 20)
         {
             f.Animator.SetInteger(AnimcountMachines.Parameter, 0); // the executioner's stand pose
             for (int i = 0; i < 10; i++) rt.Frame(Dt);

@@ -24,6 +24,7 @@ public static partial class Names
         for (int i = 1; i <= 4; i++) names.Add(Yellow(i));
         for (int i = 1; i <= 12; i++) names.Add(Slot(i));
         for (int i = 0; i <= 6; i++) names.Add(Set(i));
+        for (int pack = 1; pack <= 3; pack++) names.AddRange([Buyknife(pack), Buybomb(pack), Buymedikit(pack)]);
         AddLayoutNames(names);
         return names.Distinct(StringComparer.Ordinal).ToArray();
     }

@@ -19,7 +19,8 @@ public static partial class Names
     // ---- start-up, boot and loading ------------------------------------------------------------
 
     public const string StartupObject = "StartupObject";
-    public const string StartupLoading = "Loading";
+    /// <summary>The start-up's loading overlay; it is kept across loads and shares its name with the loading scene's root (no code finds either by name).</summary>
+    [Repeats] public const string StartupLoading = "Loading";
     public const string StartupLoadingCanvas = "LoadingCanvas";
     public const string CallbacksController = "CallbacksController";
     public const string ZelvinAdsManager = "ZelvinAdsManager";
@@ -35,7 +36,7 @@ public static partial class Names
     public const string Premenu = "Premenu";
     /// <summary>The dotted text of the boot and loading scenes (one per scene).</summary>
     public const string Loadingtext = "Loadingtext";
-    public const string LoadingRoot = "Loading";
+    [Repeats] public const string LoadingRoot = "Loading";
 
     // ---- the HUD tree of a level -----------------------------------------------------------------
 
@@ -95,6 +96,17 @@ public static partial class Names
     /// <summary>The coin label found by name (menu) or as the child of the cash button (level end).</summary>
     public const string Cashtext = "Cashtext";
 
+    public const string Knifeclose = "Knifeclose";
+    public const string Bombclose = "Bombclose";
+    public const string Medikitclose = "Medikitclose";
+    /// <summary>A quick-buy button's pack counter.</summary>
+    [Repeats] public const string Count = "Count";
+
+    /// <summary>The quick-buy buttons, "Buyknife1".."3", "Buybomb1".."3", "Buymedikit1".."3" (the pack is the name's last digit).</summary>
+    public static string Buyknife(int pack) => "Buyknife" + pack;
+    public static string Buybomb(int pack) => "Buybomb" + pack;
+    public static string Buymedikit(int pack) => "Buymedikit" + pack;
+
     /// <summary>The marks of the melee dial, "Yellow1".."Yellow4".</summary>
     public static string Yellow(int i) => "Yellow" + i;
 
@@ -104,7 +116,6 @@ public static partial class Names
     public const string Playercollider = "Playercollider";
     /// <summary>Hit objects named so never get an enemy's impact mark.</summary>
     public const string Player = "Player";
-    public const string Model = "Model";
     public const string Totalguns = "Totalguns";
     public const string Fpssetup = "Fpssetup";
     public const string WeaponCamera = "Weapon Camera";
@@ -143,6 +154,7 @@ public static partial class Names
     [Repeats] public const string RightHand = "RightHand";
     [Repeats] public const string Gunobject = "Gunobject";
     [Repeats] public const string LeftArm = "LeftArm";
+    [Repeats] public const string RightArm = "RightArm";
     [Repeats] public const string Pack = "Pack";
     [Repeats] public const string LeftLeg = "LeftLeg";
     [Repeats] public const string RightLeg = "RightLeg";

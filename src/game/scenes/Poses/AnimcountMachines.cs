@@ -136,16 +136,22 @@ public static class AnimcountMachines
         (EnemyDeath, 1f, false),
     ];
 
-    /// <summary>The enemy's "Animcount" values and the states they lead to (20 is death; an executioner shoots instead).</summary>
-    public static IReadOnlyList<(int Value, string State)> EnemyValues { get; } =
+    /// <summary>
+    /// The enemy's "Animcount" values, the states each is written from and the state it leads to (20,
+    /// death, leads there from anywhere). A value leads on only from the states the code writes it in,
+    /// never from a state the code plays while that value still holds: at cover the code plays "AI_Sit"
+    /// every frame with the run's 1 still set, after a change of place it plays "AI_Standwalkidle" with 1
+    /// set, and after standing up it plays "AI_Sitshoot" with 11 set; a rule from any state would pull the
+    /// figure straight back out of each of them.
+    /// </summary>
+    public static IReadOnlyList<(int Value, string[] From, string To)> EnemyValues { get; } =
     [
-        (1, "AI_Run"),
-        (5, "AI_Sithurt"),
-        (6, "AI_Sit"),
-        (7, "AI_Standhurt"),
-        (8, "AI_Stand"),
-        (11, "AI_Stand"),
-        (20, EnemyDeath),
+        (1, [IdleStand1, "AI_Idle_Stand2", "AI_Idle_Stand3", "AI_Idle_Stand4", "AI_Walk1", "AI_Walk2", "AI_Identification"], "AI_Run"),
+        (5, ["AI_Sit", "AI_Sitshoot", "Sitshoot_Sniper", "Stopshootsit"], "AI_Sithurt"),
+        (6, ["AI_Sithurt"], "AI_Sit"),
+        (7, ["AI_Stand", StandWalkIdle, StandShoot, "Standshoot_Sniper", "Shootstopstate", "AI_Identification", "AI_Run"], "AI_Standhurt"),
+        (8, ["AI_Standhurt"], "AI_Stand"),
+        (11, ["AI_Sit"], "AI_Stand"),
     ];
 
     /// <summary>
@@ -157,16 +163,25 @@ public static class AnimcountMachines
         var c = new AnimatorController(executioner ? "Executioner" : "Enemy");
         c.AddInt(Parameter);
         foreach (var (state, length, loop) in EnemyNamedStates) c.AddState(state, length, loop);
-        foreach (var (value, state) in EnemyValues)
-        {
-            string to = executioner && value == 20 ? StandShoot : state;
-            c.AddAnyStateTransition(to).WhenInt(Parameter, AnimatorTest.IntEquals, value).Over(Blend);
-        }
+        foreach (var (value, from, to) in EnemyValues)
+            foreach (var f in from) c.AddTransition(f, to).WhenInt(Parameter, AnimatorTest.IntEquals, value).Over(Blend);
+        c.AddAnyStateTransition(executioner ? StandShoot : EnemyDeath).WhenInt(Parameter, AnimatorTest.IntEquals, 20).Over(Blend);
         // Back from the shot to the standing idle; only from the shot, so states the code plays by name
         // while "Animcount" rests at 0 (the walk to the hostage) are not pulled back to the idle.
         if (executioner) c.AddTransition(StandShoot, IdleStand1).WhenInt(Parameter, AnimatorTest.IntEquals, 0).Over(Blend);
         return c;
     }
+
+    /// <summary>A carried gun's graph: one state, which the code never names (it only switches the animator off at death).</summary>
+    public static AnimatorController Gun(string state)
+    {
+        var c = new AnimatorController(state);
+        c.AddState(state, 1f);
+        return c;
+    }
+
+    /// <summary>The enemy's carried gun ("Gunanim") and the player's third-person gun ("Weaponanim", state "Right_Idle").</summary>
+    public const string EnemyGunIdle = "Gun_Idle", RightIdle = "Right_Idle";
 
     /// <summary>The hostage: kneeling, and "Hostage_Death" (played with a cross-fade of 0.15 s).</summary>
     public static AnimatorController Hostage()

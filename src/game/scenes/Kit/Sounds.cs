@@ -1,0 +1,31 @@
+using Steadyhand.Content.Sounds;
+using Steadyhand.Platform;
+
+namespace Steadyhand.Scenes.Kit;
+
+/// <summary>
+/// The clips the builders put into sound fields, by what they are for. Until a sound has a recipe of
+/// its own it borrows the nearest synthesized one, so every field holds a playable clip from day one
+/// and a later recipe changes only this table.
+/// </summary>
+public static class Sounds
+{
+    public static AudioClip Click => Get(ClipNames.UiClick);
+    public static AudioClip Tick => Get(ClipNames.Tick);
+    public static AudioClip Reload => Get(ClipNames.Reload);
+    public static AudioClip Empty => Get(ClipNames.EmptyClick);
+    public static AudioClip Rifle => Get(ClipNames.RifleShot);
+    public static AudioClip SniperRifle => Get(ClipNames.SniperShot);
+    public static AudioClip Silenced => Get(ClipNames.SilencedShot);
+    public static AudioClip Shotgun => Get(ClipNames.ShotgunShot);
+    public static AudioClip Blast => Get(ClipNames.Explosion);
+    public static AudioClip Step => Get(ClipNames.Footstep);
+    public static AudioClip Whoosh => Get(ClipNames.KnifeWhoosh);
+    public static AudioClip Rotor => Get(ClipNames.HeliLoop);
+    public static AudioClip Engine => Get(ClipNames.VanLoop);
+    public static AudioClip LevelMusic => Get(ClipNames.MusicLevel);
+    public static AudioClip AlarmMusic => Get(ClipNames.MusicAlarm);
+
+    private static AudioClip Get(string name) =>
+        AudioClips.TryGet(name, out var clip) ? clip : throw new InvalidOperationException($"no clip named \"{name}\"");
+}

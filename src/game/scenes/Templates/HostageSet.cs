@@ -1,0 +1,39 @@
+using System.Numerics;
+using Steadyhand.Content.Palettes;
+using Steadyhand.Enemies;
+using Steadyhand.Platform;
+using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Poses;
+
+namespace Steadyhand.Scenes.Templates;
+
+/// <summary>The parts of a hostage set that guards, executioners and spawn points refer to.</summary>
+public sealed record HostageSetParts(Entity Root, Entity Hostage, Entity Hostagepos, Entity Aimpos, Hostagehit Hit);
+
+/// <summary>
+/// A hostage in orange, kneeling by its set's markers: where an executioner stops ("Hostagepos") and
+/// what it aims at ("Aimpos"). The hostage sits on the default layer, not the actors' one, so the
+/// executioner's ray, which passes through people, still finds it; a rifle hit on it fails the level.
+/// </summary>
+public static class HostageSet
+{
+    /// <param name="stop">Where an executioner stops, in <paramref name="parent"/>'s space (in front of the hostage when left out).</param>
+    public static HostageSetParts Build(Entity parent, Vector3 at, SharedTemplates shared, float yaw = 0, Vector3? stop = null)
+    {
+        var root = Shapes.Empty(Names.Hostageset, parent, at);
+        root.LocalRotation = Angles.AngleAxis(yaw, Vector3.UnitY);
+        var look = new FigureLook(FigurePalette.Hostage, FigurePalette.Hostage, FigurePalette.Hostage, FigurePalette.Hostage, FigureMark.None);
+        var figure = Figure.Build(Names.Hostage, root, look, AnimcountMachines.Hostage(), FigureNames.Enemy, Layers.Default);
+        var hostage = figure.Model;
+        hostage.Tag = "Hostage";
+        Shapes.Capsule(hostage, 0.3f, 1.8f, new Vector3(0, 0.9f, 0));
+        var hit = hostage.AddComponent<Hostagehit>()!;
+        hit.Hostageanim = hostage.GetComponent<Animator>();
+        hit.Cameraobj = Rigs.Cutaway("Hostagecam", root, new Vector3(-2, 1.8f, 3)).Entity;
+        hit.Bloodparticleprefab = shared.Blood;
+        var stopAt = Shapes.Empty(Names.Hostagepos, root, new Vector3(0, 0, 1.6f));
+        if (stop is { } s) stopAt.Position = parent.TransformPoint(s);
+        var aim = Shapes.Empty(Names.Aimpos, root, new Vector3(0, 1.3f, 0));
+        return new HostageSetParts(root, hostage, stopAt, aim, hit);
+    }
+}
