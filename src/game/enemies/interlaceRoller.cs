@@ -36,7 +36,7 @@ public partial class interlaceRoller : Component
             var lamp = Entity.GetComponent<Light>();
             if (lamp != null) lamp.Intensity = flicker;
             if (look != null)
-                look.Material.SetColor(Material.TintColor, new Color(initialColor.R * flicker, initialColor.G * flicker, initialColor.B * flicker, 1));
+                look.Material.SetColor(Material.TintColor, initialColor with { R = initialColor.R * flicker, G = initialColor.G * flicker, B = initialColor.B * flicker, A = 1 });
         }
         var hum = Entity.GetComponent<AudioSource>();
         if (hum != null) hum.Pitch = 1 + 0.2f * MathF.Sin(t);

@@ -11,8 +11,8 @@ namespace Steadyhand.Scenes.Templates;
 public sealed record HostageSetParts(Entity Root, Entity Hostage, Entity Hostagepos, Entity Aimpos, Hostagehit Hit);
 
 /// <summary>
-/// A hostage in orange, kneeling by its set's markers: where an executioner stops ("Hostagepos") and
-/// what it aims at ("Aimpos"). The hostage sits on the default layer, not the actors' one, so the
+/// A hostage in orange with its two markers: where an executioner stops ("Hostagepos") and what it
+/// aims at ("Aimpos"). The hostage sits on the default layer, not the actors' one, so the
 /// executioner's ray, which passes through people, still finds it; a rifle hit on it fails the level.
 /// </summary>
 public static class HostageSet
@@ -31,9 +31,12 @@ public static class HostageSet
         hit.Hostageanim = hostage.GetComponent<Animator>();
         hit.Cameraobj = Rigs.Cutaway("Hostagecam", root, new Vector3(-2, 1.8f, 3)).Entity;
         hit.Bloodparticleprefab = shared.Blood;
-        var stopAt = Shapes.Empty(Names.Hostagepos, root, new Vector3(0, 0, 1.6f));
-        if (stop is { } s) stopAt.Position = parent.TransformPoint(s);
-        var aim = Shapes.Empty(Names.Aimpos, root, new Vector3(0, 1.3f, 0));
+        // The markers are the hostage's own children: it stands alone at the scene root once it starts,
+        // and the executioner finds them under it there.
+        var stopAt = Shapes.Empty(Names.Hostagepos, hostage, Vector3.Zero);
+        stopAt.Position = stop is { } s ? parent.TransformPoint(s) : root.TransformPoint(new Vector3(0, 0, 1.6f));
+        var aim = Shapes.Empty(Names.Aimpos, hostage, Vector3.Zero);
+        aim.Position = root.TransformPoint(new Vector3(0, 1.3f, 0));
         return new HostageSetParts(root, hostage, stopAt, aim, hit);
     }
 }

@@ -97,7 +97,14 @@ public static class VanSet
             if (!drives) continue;
             // The motor drives the hull's body through this wheel, which rides with the hull.
             wheelObj.SetParent(hull, true);
-            wheelObj.AddComponent<Wheel>()!.Radius = VanDrive.WheelRadius;
+            var wheel = wheelObj.AddComponent<Wheel>()!;
+            wheel.Radius = VanDrive.WheelRadius;
+            wheel.TopSpeed = VanDrive.TopSpeed;
+            wheel.Wheelbase = VanDrive.Wheelbase;
+            // The drive hears the zones it drives into through the wheel's own touch: a trigger on the
+            // sensor layer, which no shot stops at.
+            var touch = Shapes.Ball(wheelObj, VanDrive.WheelRadius, trigger: true);
+            touch.Entity.Layer = GameLayers.Sensors;
             var motor = wheelObj.AddComponent<Vehicle>()!;
             motor.Timetostart = 5;
             motor.Power = VanDrive.Power;
