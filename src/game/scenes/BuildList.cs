@@ -15,5 +15,7 @@ public static class BuildList
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
+        // The older enemy script's own scene: no level uses that script, so nothing in the game loads it.
+        runtime.Scenes.Register(120, Dev.OldEnemyScene.Name, Dev.OldEnemyScene.Build);
     }
 }

@@ -298,3 +298,35 @@ public sealed class VanMissionTests
         Assert.True(rig.ActiveSelf == bulletCamera);
     }
 }
+
+/// <summary>The van set as the levels build it: its vans, road, zones and bombs together.</summary>
+public sealed class VanSetTests
+{
+    [Fact]
+    public void Left_alone_the_target_van_drives_through_its_zones_and_gets_away()
+    {
+        using var run = GameRun.Create();
+        ActorsFixture.Level(run);
+        var set = ActorsFixture.Build(run, () => Steadyhand.Scenes.Templates.VanSet.Build(new Entity("Layout"), Vector3.Zero, vans: 1, sections: 7));
+        run.RunUntil(() => ActorsFixture.Count(run, "Level failed") > 0, "the target van to get away", 30);
+        Assert.Equal(["Status Vanstay", "Status Vansafe", "Status Vanreached"],
+            run.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Status V", StringComparison.Ordinal)).Distinct());
+        Assert.Equal("Vanreached", Vehicle.Mee!.Status);
+    }
+
+    [Fact]
+    public void Blown_while_the_target_van_is_on_the_bridge_the_bridge_drops_it_and_the_level_is_won()
+    {
+        using var run = GameRun.Create();
+        ActorsFixture.Level(run);
+        var set = ActorsFixture.Build(run, () => Steadyhand.Scenes.Templates.VanSet.Build(new Entity("Layout"), Vector3.Zero, vans: 1, sections: 7));
+        run.RunUntil(() => Vehicle.Mee != null && Vehicle.Mee.Status == "Vansafe", "the target van on the bridge", 30);
+
+        set.Roadbomb.SendUp("Blastnow");
+        run.RunUntil(() => ActorsFixture.Count(run, "Status Vanfall") > 0, "the van to fall", 10);
+        Assert.Equal(0, ActorsFixture.Count(run, "Level failed"));
+        Assert.True(ActorsFixture.Count(run, "Level Cleared") >= 2);
+        run.Advance(6);
+        Assert.Equal(0, ActorsFixture.Count(run, "Level failed"));
+    }
+}
