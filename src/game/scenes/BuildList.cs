@@ -2,20 +2,28 @@ using Steadyhand.Platform;
 
 namespace Steadyhand.Scenes;
 
-/// <summary>The scenes of the game, by build index. Only indices 0 and 1 are fixed; the rest load by name.</summary>
+/// <summary>
+/// The scenes of the game, by build index. Only indices 0 and 1 are fixed; the rest load by name. The
+/// developer scenes sit far above the game's (from <see cref="FirstDeveloperScene"/>): nothing in the
+/// game loads them; <c>--start-scene</c> does.
+/// </summary>
 public static class BuildList
 {
-    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading";
+    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading", Levelcomplete = "Levelcomplete";
+
+    public const int FirstDeveloperScene = 200;
 
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(0, Startup, StartupScene.Build);
         runtime.Scenes.Register(1, Boot, BootScene.Build);
         runtime.Scenes.Register(2, Loading, LoadingScene.Build);
+        runtime.Scenes.Register(6, Levelcomplete, LevelcompleteScene.Build);
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
         // The older enemy script's own scene: no level uses that script, so nothing in the game loads it.
-        runtime.Scenes.Register(120, Dev.OldEnemyScene.Name, Dev.OldEnemyScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 10, Dev.OldEnemyScene.Name, Dev.OldEnemyScene.Build);
     }
 }

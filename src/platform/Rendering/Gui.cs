@@ -170,18 +170,24 @@ public sealed class GuiStyle
 public sealed class GuiSkin
 {
     private readonly Dictionary<string, GuiStyle> custom = new(StringComparer.Ordinal);
+    private readonly List<GuiStyle> inOrder = new();
 
     public GuiStyle Label { get; set; } = new("label");
     public GuiStyle Box { get; set; } = new("box") { Background = new Color(0.1f, 0.12f, 0.16f, 0.75f), Alignment = TextAnchor.UpperCenter };
     public GuiStyle Button { get; set; } = new("button") { Background = new Color(0.22f, 0.26f, 0.34f, 0.9f), Alignment = TextAnchor.MiddleCenter };
 
-    /// <summary>Adds (or replaces) a style under its name.</summary>
+    /// <summary>Adds a style under its name; a style replacing one of the same name takes its place in <see cref="CustomStyles"/>.</summary>
     public GuiStyle Add(GuiStyle style)
     {
         ArgumentNullException.ThrowIfNull(style);
+        if (custom.TryGetValue(style.Name, out var old)) inOrder[inOrder.IndexOf(old)] = style;
+        else inOrder.Add(style);
         custom[style.Name] = style;
         return style;
     }
+
+    /// <summary>The game's own styles in the order they were first added: a skin's "first custom style" is entry 0.</summary>
+    public IReadOnlyList<GuiStyle> CustomStyles => inOrder;
 
     /// <summary>The style of that name; the label style (with an error logged) when there is none.</summary>
     public GuiStyle Get(string name)

@@ -68,6 +68,17 @@ public sealed class GuiTests
         Assert.Contains(rt.Log.Errors, l => l.Text.Contains("missing", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Custom_styles_keep_the_order_they_were_first_added_in_and_a_replacement_keeps_its_place()
+    {
+        var skin = new GuiSkin();
+        var value = skin.Add(new GuiStyle("value"));
+        var prompt = skin.Add(new GuiStyle("prompt"));
+        var bigger = skin.Add(new GuiStyle("value") { FontSize = 40 });
+        Assert.Equal([bigger, prompt], skin.CustomStyles);
+        Assert.NotSame(value, skin.CustomStyles[0]);
+    }
+
     /// <summary>GUI pixels (top-left origin) as the screen point input is fed in (bottom-left origin).</summary>
     private static Vector2 Screen(float guiX, float guiY) => new(guiX, 720 - guiY);
 

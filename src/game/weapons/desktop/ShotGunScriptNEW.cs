@@ -53,15 +53,7 @@ public partial class ShotGunScriptNEW : Component
     public Entity kickGO = null!;
     public float kickUpside = 0.5f;
     public float kickSideways = 0.5f;
-    public TextureData crosshair = null!;
+    /// <summary>Drawn at half size in the middle of the screen while not aiming, when set.</summary>
+    [Optional] public TextureData? crosshair;
     public Rect Pos;
-
-    public void Deselect() { }
-    public IEnumerator DrawWeapon() { yield break; }
-    public void FireShotgun() { }
-    public void KickBack() { }
-    public IEnumerator FireOneShot() { yield break; }
-    public IEnumerator OutOfAmmo() { yield break; }
-    public IEnumerator Reload() { yield break; }
-    public void Main() { }
 }

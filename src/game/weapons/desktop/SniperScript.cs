@@ -15,8 +15,8 @@ public partial class SniperScript : Component
     [Optional] public AudioClip? soundReload;
     [Optional] public AudioClip? soundEmpty;
     [Optional] public AudioClip? soundDraw;
-    /// <summary>Object whose clip animation holds "sniperFire".</summary>
-    public Entity weaponAnim = null!;
+    /// <summary>Object whose clip animation holds "sniperFire"; the shot plays it when set.</summary>
+    [Optional] public Entity? weaponAnim;
     [Optional] public Entity? Concrete;
     [Optional] public Entity? Wood;
     [Optional] public Entity? Metal;
@@ -51,7 +51,8 @@ public partial class SniperScript : Component
     public float aimSpeed = 0.25f;
     public float scopeTime;
     public bool inScope;
-    public TextureData scopeTexture = null!;
+    /// <summary>Drawn over the whole screen while in the scope, when set.</summary>
+    [Optional] public TextureData? scopeTexture;
     public float zoomSpeed = 0.5f;
     public int FOV = 40;
     /// <summary>The object the recoil turns.</summary>
@@ -69,20 +70,12 @@ public partial class SniperScript : Component
     public bool selected = true;
     public bool isFiring;
     public bool playing;
-    public TextureData crosshairFirstModeHorizontal = null!;
-    public TextureData crosshairFirstModeVertical = null!;
+    /// <summary>The crosshair's side arms; without it no crosshair is drawn.</summary>
+    [Optional] public TextureData? crosshairFirstModeHorizontal;
+    [Optional] public TextureData? crosshairFirstModeVertical;
     public float adjustMaxCroshairSize = 6;
     public Rect position1;
     public Rect position2;
     public Rect position3;
     public Rect position4;
-
-    public IEnumerator Reload() { yield break; }
-    public IEnumerator OutOfAmmo() { yield break; }
-    public IEnumerator DrawWeapon() { yield break; }
-    public void Deselect() { }
-    public void fireSniper() { }
-    public void fireOneBullet() { }
-    public AudioSource? PlayAudioClip(AudioClip clip, Vector3 position, float volume) => null;
-    public void KickBack() { }
 }

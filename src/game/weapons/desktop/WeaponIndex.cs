@@ -7,5 +7,6 @@ public partial class WeaponIndex : Component
 {
     public int setWeapon = 1;
 
+    /// <summary>Nothing to do: the marker is only read.</summary>
     public void Main() { }
 }

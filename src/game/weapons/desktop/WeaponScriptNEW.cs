@@ -76,6 +76,7 @@ public partial class WeaponScriptNEW : Component
     public float projectileSpeed = 30;
     public int projectiles = 20;
     public Entity launchPosition = null!;
+    /// <summary>Carries the clip animation with "FireGL", played on each launch.</summary>
     public Entity fireLauncherAnimGO = null!;
     [Optional] public AudioClip? soundReloadLauncher;
     public bool launcjerReload;
@@ -87,9 +88,11 @@ public partial class WeaponScriptNEW : Component
     public Entity kickGO = null!;
     public float kickUpside = 0.5f;
     public float kickSideways = 0.5f;
-    public TextureData crosshairFirstModeHorizontal = null!;
-    public TextureData crosshairFirstModeVertical = null!;
-    public TextureData crosshairSecondMode = null!;
+    /// <summary>The bullet crosshair's side arms; without it no bullet crosshair is drawn.</summary>
+    [Optional] public TextureData? crosshairFirstModeHorizontal;
+    [Optional] public TextureData? crosshairFirstModeVertical;
+    /// <summary>The launcher crosshair; without it none is drawn.</summary>
+    [Optional] public TextureData? crosshairSecondMode;
     public float adjustMaxCroshairSize = 6;
     public bool canSwicthMode = true;
     public Rect position;
@@ -97,22 +100,4 @@ public partial class WeaponScriptNEW : Component
     public Rect position2;
     public Rect position3;
     public Rect position4;
-
-    public void Deselect() { }
-    public IEnumerator DrawWeapon() { yield break; }
-    public void fireSemi() { }
-    public void fireLauncher() { }
-    public void fireProjectile() { }
-    public IEnumerator fireOneBullet() { yield break; }
-    public IEnumerator fireBurst() { yield break; }
-    public IEnumerator Reload() { yield break; }
-    public IEnumerator OutOfAmmo() { yield break; }
-    public IEnumerator ReloadLauncher() { yield break; }
-    public IEnumerator FirstFireMode() { yield break; }
-    public IEnumerator SecondFireMode() { yield break; }
-    public IEnumerator DisableProjectileRenderer() { yield break; }
-    public void KickBack() { }
-    public AudioSource? PlayAudioClip(AudioClip clip, Vector3 position, float volume) => null;
-    public void EnableProjectileRenderer() { }
-    public void Main() { }
 }
