@@ -31,8 +31,7 @@ public partial class Barellblast : Component
     {
         if (burst) return;
         burst = true;
-        var look = Entity.GetComponent<Renderer>();
-        if (look != null) look.Enabled = false;
+        HideWhole();
         if (Brokenobj != null) Brokenobj.SetActive(true);
         Entity.Tag = "Normalbarell";
 
@@ -79,5 +78,19 @@ public partial class Barellblast : Component
             }
         }
         MoveAI.Isattacking = true;
+    }
+
+    /// <summary>
+    /// Hides the whole barrel: its own renderer and those of the parts it is modelled from, but not the
+    /// broken barrel or the blast, which show instead.
+    /// </summary>
+    private void HideWhole()
+    {
+        foreach (var look in Entity.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            var at = look.Entity;
+            if ((Brokenobj != null && at.IsChildOf(Brokenobj)) || (Explosionpar != null && at.IsChildOf(Explosionpar))) continue;
+            look.Enabled = false;
+        }
     }
 }

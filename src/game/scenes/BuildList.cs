@@ -25,5 +25,7 @@ public static class BuildList
         runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
         // The older enemy script's own scene: no level uses that script, so nothing in the game loads it.
         runtime.Scenes.Register(FirstDeveloperScene + 10, Dev.OldEnemyScene.Name, Dev.OldEnemyScene.Build);
+        // The world actors at work: barrel, helicopter, vans, hostage.
+        runtime.Scenes.Register(FirstDeveloperScene + 11, Dev.ActorsPreviewScene.Name, Dev.ActorsPreviewScene.Build);
     }
 }
