@@ -5,18 +5,21 @@ namespace Steadyhand.Tests.Enemies;
 /// <summary>The scene dressing's timers, fades, typewriters, scrollers and swings.</summary>
 public sealed class ActorsSmallBehaviourTests
 {
+    /// <summary>A see-through flash with its fade.</summary>
+    private static MeshRenderer Flash()
+    {
+        var e = new Entity("Bang");
+        var r = e.AddComponent<MeshRenderer>()!;
+        r.Color = new Color(1, 1, 1, 0);
+        e.AddComponent<Makealpha>();
+        return r;
+    }
+
     [Fact]
     public void A_flash_fades_in_and_out_and_is_gone_after_a_second_and_starts_over_when_shown_again()
     {
         using var run = GameRun.Create();
-        var look = ActorsFixture.Build(run, () =>
-        {
-            var e = new Entity("Bang");
-            var r = e.AddComponent<MeshRenderer>()!;
-            r.Color = new Color(1, 1, 1, 0);
-            e.AddComponent<Makealpha>();
-            return r;
-        });
+        var look = ActorsFixture.Build(run, Flash);
         var e = look.Entity;
 
         ActorsFixture.RunTo(run, 0.3);
@@ -40,14 +43,7 @@ public sealed class ActorsSmallBehaviourTests
     public void A_flash_shown_again_midway_keeps_the_new_showing_whole()
     {
         using var run = GameRun.Create();
-        var look = ActorsFixture.Build(run, () =>
-        {
-            var e = new Entity("Bang");
-            var r = e.AddComponent<MeshRenderer>()!;
-            r.Color = new Color(1, 1, 1, 0);
-            e.AddComponent<Makealpha>();
-            return r;
-        });
+        var look = ActorsFixture.Build(run, Flash);
         ActorsFixture.RunTo(run, 0.2);
         look.Entity.SetActive(false);
         look.Entity.SetActive(true);

@@ -75,12 +75,7 @@ public static class ActorsPreviewScene
         seat.Enemypos = heli.Seat;
         seat.Helicopterobject = heli.Body;
 
-        var move = heli.Body.AddComponent<Helimove>()!;
-        move.Helienemyobj = riding;
-        move.Finalpoint = final;
-        move.Helixtop = heli.Top;
-        move.Helixback = heli.Back;
-        move.Movepoints = hovers;
+        HelicopterSet.Fly(heli, riding, hovers, final);
     }
 }
 

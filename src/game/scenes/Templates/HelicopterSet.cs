@@ -67,13 +67,20 @@ public static class HelicopterSet
         seating.Enemypos = heli.Seat;
         seating.Helicopterobject = heli.Body;
 
+        Fly(heli, rider, [.. hover], final);
+        return new HelicopterSetParts(heli, rider, hover, final);
+    }
+
+    /// <summary>Gives the helicopter its flight: the rider object it switches on, where it hovers and where it leaves by.</summary>
+    public static Helimove Fly(HelicopterBody heli, Entity rider, List<Entity> hovers, Entity final)
+    {
         var move = heli.Body.AddComponent<Helimove>()!;
         move.Helienemyobj = rider;
         move.Finalpoint = final;
         move.Helixtop = heli.Top;
         move.Helixback = heli.Back;
-        move.Movepoints = [.. hover];
-        return new HelicopterSetParts(heli, rider, hover, final);
+        move.Movepoints = hovers;
+        return move;
     }
 
     private static Entity Rotor(string name, Entity heli, Vector3 at, Vector3 blade, string axis)
