@@ -6,13 +6,15 @@ namespace Steadyhand.Tests.Enemies;
 public sealed class MessageLog : Component
 {
     public List<float> Damage = [];
-    public int Shootnows, Stopshootings, Hostageshots, Deaths;
+    public int Shootnows, Stopshootings, Hostageshots, Deaths, Bookings;
 
     public void Checkhealth(float amount) => Damage.Add(amount);
     public void Shootnow() => Shootnows++;
     public void Stopshooting() => Stopshootings++;
     public void Shoothostagesnow() => Hostageshots++;
     public void Death() => Deaths++;
+    /// <summary>A dying enemy's booking message (its bookkeeping is not part of these fixtures).</summary>
+    public void Disableplayer() => Bookings++;
 }
 
 /// <summary>Small scenes for the world actors' tests: a level control, a HUD hub, a player, bare objects.</summary>

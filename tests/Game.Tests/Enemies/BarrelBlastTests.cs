@@ -1,5 +1,6 @@
 using Steadyhand.Enemies;
 using Steadyhand.Levelplay;
+using Steadyhand.Scenes.Poses;
 using Steadyhand.Scenes.Templates;
 
 namespace Steadyhand.Tests.Enemies;
@@ -18,6 +19,7 @@ public sealed class BarrelBlastTests
         var brain = root.AddComponent<MoveAI>()!;
         brain.Enabled = false; // its own reaction to the damage is not what these tests are about
         brain.Playeranim = model.AddComponent<Animator>()!;
+        brain.Playeranim.Controller = AnimcountMachines.Enemy();
         foreach (float x in boxesAt)
         {
             var box = new Entity("Hitbox", model) { Tag = "Enemy", Position = new Vector3(x + 0.25f, 1, 0) };

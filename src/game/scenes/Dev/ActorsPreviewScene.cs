@@ -70,7 +70,9 @@ public static class ActorsPreviewScene
 
         var riding = Shapes.Inactive(Shapes.Empty("Helienemyobj", stage, heli.Seat.Position));
         var rider = World.Instantiate(templates.Rifleman, riding, heli.Seat.Position, heli.Seat.Rotation);
-        rider.GetComponent<MoveAI>()!.Isonhelicopter = true;
+        var brain = rider.GetComponent<MoveAI>()!;
+        brain.Isonhelicopter = true;
+        brain.Stayhere = true;
         var seat = rider.AddComponent<Helienemy>()!;
         seat.Enemypos = heli.Seat;
         seat.Helicopterobject = heli.Body;
