@@ -84,8 +84,9 @@ public partial class Bombexplosion : Component
         spent = true;
         var shape = Entity.GetComponent<Collider>();
         if (shape != null) shape.Enabled = false;
-        var look = Entity.GetComponent<Renderer>();
-        if (look != null) look.Enabled = false;
+        // The bomb's look goes: its own renderer and its parts' (its lamp), not the blast's.
+        foreach (var look in Entity.GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (Explosionobj == null || !look.Entity.IsChildOf(Explosionobj)) look.Enabled = false;
         if (Explosionobj != null) Explosionobj.SetActive(true);
         Schedule(nameof(Disablebombeffect), EffectTime);
         return true;

@@ -145,6 +145,7 @@ public sealed class VanMissionTests
                 var e = new Entity(name) { Position = at };
                 e.AddComponent<BoxCollider>()!.Size = new Vector3(0.7f, 0.5f, 0.7f);
                 e.AddComponent<MeshRenderer>();
+                new Entity("Lamp", e).AddComponent<MeshRenderer>();
                 var b = e.AddComponent<Bombexplosion>()!;
                 b.Explosionobj = new Entity(name + "blast") { Position = at };
                 b.Explosionobj.SetActive(false);
@@ -176,6 +177,7 @@ public sealed class VanMissionTests
         ActorsFixture.RunTo(run, 1.1);
         bomb.Entity.Send("Blastnow");
         Assert.False(bomb.Entity.GetComponent<Collider>()!.Enabled);
+        Assert.All(bomb.Entity.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Enabled, $"{r.Entity.Name} still shows"));
         Assert.True(bomb.Explosionobj.ActiveSelf);
         Assert.True(bomb.Cameraobj.ActiveSelf);
         Assert.True(roads[1].GetComponent<Rigidbody>() != null, "the section beside the bomb falls");
