@@ -19,7 +19,7 @@ public partial class Barellblast : Component
     public const float Reach = 10;
     public const float EffectTime = 1.5f;
 
-    private bool burst;
+    [NotCopied] private bool burst;
 
     protected override void OnStart()
     {

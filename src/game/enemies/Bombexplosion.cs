@@ -22,7 +22,7 @@ public partial class Bombexplosion : Component
     public const float EffectTime = 1.5f;
     public const float DecisionDelay = 5.5f;
 
-    private bool spent;
+    [NotCopied] private bool spent;
 
     protected override void OnStart()
     {

@@ -14,7 +14,7 @@ public partial class FadeLight : Component
     /// <summary>The light's intensity now.</summary>
     public float intensity;
 
-    private Light? lamp;
+    [NotCopied] private Light? lamp;
 
     protected override void OnStart()
     {

@@ -12,7 +12,7 @@ public partial class Heliwing : Component
     /// <summary>Seconds per step.</summary>
     public float Timetofinish;
 
-    private Action? afterFirst, afterSecond;
+    [NotCopied] private Action? afterFirst, afterSecond;
 
     protected override void OnStart() => Rotate1();
 

@@ -37,7 +37,7 @@ public partial class Moveaiplayers : Component
     public float Zvaries;
 
     /// <summary>Set by the first hit that leaves it without health: it dies once.</summary>
-    private bool dead;
+    [NotCopied] private bool dead;
 
     protected override void OnStart()
     {

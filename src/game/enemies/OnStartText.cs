@@ -9,9 +9,9 @@ public partial class OnStartText : Component
     public float Startdelay;
     public string mytext = "";
 
-    private char[] letters = [];
-    private int i;
-    private string str = "";
+    [NotCopied] private char[] letters = [];
+    [NotCopied] private int i;
+    [NotCopied] private string str = "";
 
     protected override void OnStart()
     {

@@ -6,7 +6,7 @@ namespace Steadyhand.Enemies;
 /// <summary>A steady turn of its object about the vertical axis, 100 degrees a second.</summary>
 public partial class Rotate : Component
 {
-    private Vector3 angle;
+    [NotCopied] private Vector3 angle;
 
     protected override void OnStart() => angle = Entity.EulerAngles;
 

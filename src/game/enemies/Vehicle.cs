@@ -26,8 +26,8 @@ public partial class Vehicle : Component
     /// <summary>The last zone the target van entered ("" before the first).</summary>
     public string Status = "";
 
-    private Wheel? wheel;
-    private Rigidbody? body;
+    [NotCopied] private Wheel? wheel;
+    [NotCopied] private Rigidbody? body;
 
     protected override void OnStart()
     {

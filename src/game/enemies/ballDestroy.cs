@@ -7,7 +7,7 @@ public partial class ballDestroy : Component
 {
     // The level is never set, so the score is always 10.
     private const int Level = 0;
-    private int giveScore;
+    [NotCopied] private int giveScore;
 
     protected override void OnStart() => giveScore = Level == 2 ? 20 : 10;
 

@@ -12,8 +12,8 @@ public partial class interlaceRoller : Component
     public float scrollSpeed = 0.1f;
     public float flickerIntensity = 0.2f;
 
-    private Color initialColor;
-    private float flicker;
+    [NotCopied] private Color initialColor;
+    [NotCopied] private float flicker;
 
     protected override void OnStart()
     {
