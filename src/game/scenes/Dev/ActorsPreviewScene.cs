@@ -46,7 +46,7 @@ public static class ActorsPreviewScene
 
         BuildHelicopter(stage, templates);
 
-        VanSet.Build(stage, Vans, vans: 2, sections: 7);
+        VanSet.Build(stage, Vans + new Vector3(0, 0.02f, 0), vans: 2, sections: 7); // just above the ground, so the road shows on it
 
         var hostage = HostageSet.Build(stage, Hostage + new Vector3(0, 0, 3), templates.Shared, yaw: 200);
         var post = Shapes.Empty("Guardpost", stage, Hostage + new Vector3(-3, 0, 1));
