@@ -52,11 +52,9 @@ public static partial class PlayerRig
         weaponCamera.AddComponent<Camrotate>()!.Camweapon = aimCamera;
 
         var slots = new Entity?[WeaponSlots.Count];
-        var scopes = new Entity?[WeaponSlots.Count];
         for (int slot = 1; slot < WeaponSlots.Count; slot++)
-            slots[slot] = WeaponSlots.IsSniper(slot) ? SniperSlot(weaponCamera, slot, shared, out scopes[slot]) : AssaultSlot(weaponCamera, slot, shared);
+            slots[slot] = WeaponSlots.IsSniper(slot) ? SniperSlot(weaponCamera, slot, shared) : AssaultSlot(weaponCamera, slot, shared);
         manager.Weapons = slots!;
-        weaponCamera.AddComponent<Checkscopes>()!.Scopes = scopes!;
         BulletCameraRig.Build(weaponCamera, shared);
         return fps;
     }
@@ -96,13 +94,13 @@ public static partial class PlayerRig
         return e;
     }
 
-    private static Entity SniperSlot(Entity weaponCamera, int slot, SharedTemplates shared, out Entity? scope)
+    private static Entity SniperSlot(Entity weaponCamera, int slot, SharedTemplates shared)
     {
         var e = SlotObject(weaponCamera, slot, out var model, out var anim, out var flash, out var light, out var effect);
         anim.AddClip("sniperFire", 0.4f);
         anim.AddClip("Reload", 2f);
         anim.AddClip("Draw", 0.6f);
-        scope = Shapes.Part("Scope", model, PrimitiveMesh.Cylinder, new Vector3(0, 0.08f, 0.1f), new Vector3(0.05f, 0.12f, 0.05f), FigurePalette.Gun).Entity;
+        var scope = Shapes.Part("Scope", model, PrimitiveMesh.Cylinder, new Vector3(0, 0.08f, 0.1f), new Vector3(0.05f, 0.12f, 0.05f), FigurePalette.Gun).Entity;
         scope.LocalRotation = Angles.AngleAxis(90, Vector3.UnitX);
         var gun = e.AddComponent<Sniper>()!;
         gun.Mode = Sniper.FireMode.semi;
