@@ -24,6 +24,8 @@ public static class BuildList
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 1, Devweapons.WeaponShowScene.Name, Devweapons.WeaponShowScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 20, Dev.CoverRunScene.Name, Dev.CoverRunScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 21, Dev.TakedownScene.Name, Dev.TakedownScene.Build);
         // The older enemy script's own scene: no level uses that script, so nothing in the game loads it.
         runtime.Scenes.Register(FirstDeveloperScene + 10, Dev.OldEnemyScene.Name, Dev.OldEnemyScene.Build);
         // The world actors at work: barrel, helicopter, vans, hostage.

@@ -54,4 +54,18 @@ internal static class ActorsFixture
     }
 
     public static int Count(HeadlessRun run, string line) => run.Log.Lines.Count(l => l.Text == line);
+
+    /// <summary>
+    /// The player's component on a switched-off child of its body "Player_backup", registered as the
+    /// level's player: its own start-up never runs, and the tests set what the actors read of it.
+    /// </summary>
+    public static Steadyhand.Commando.Player DormantPlayer(out Entity body)
+    {
+        body = new Entity("Player_backup") { Tag = "Player" };
+        var holder = new Entity("Dormant", body);
+        holder.SetActive(false);
+        var player = holder.AddComponent<Steadyhand.Commando.Player>()!;
+        Steadyhand.Commando.Player.Mee = player;
+        return player;
+    }
 }

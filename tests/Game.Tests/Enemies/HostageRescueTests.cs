@@ -12,12 +12,11 @@ public sealed class HostageRescueTests
     /// <summary>The player's cameras, as the hostage's and the guard's cut-aways hide them.</summary>
     private static Views PlayerCameras()
     {
-        var player = new Entity("Player_backup") { Tag = "Player" }.AddComponent<Player>()!;
-        player.Maincam = new Entity("Maincam", player.Entity);
-        player.Fpssetup = new Entity("Fpssetup", player.Entity);
+        var player = ActorsFixture.DormantPlayer(out var body);
+        player.Maincam = new Entity("Maincam", body);
+        player.Fpssetup = new Entity("Fpssetup", body);
         var weapon = new Entity("Weapon Camera", player.Fpssetup);
         var aim = new Entity("Cameraweapon", weapon);
-        Player.Mee = player;
         return new Views(player.Maincam, weapon, aim);
     }
 

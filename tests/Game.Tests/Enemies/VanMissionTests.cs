@@ -286,10 +286,9 @@ public sealed class VanMissionTests
             Road(new Vector3(0, -0.5f, 100), new Vector3(20, 1, 240));
             var v = MakeVan(Vector3.Zero, 0.2f);
             v.Drive.Checkforthis = true;
-            var player = new Entity("Player_backup").AddComponent<Player>()!;
+            var player = ActorsFixture.DormantPlayer(out _);
             player.Followbulletsetup = new Entity("Followbulletsetup");
             player.Followbulletsetup.SetActive(bulletCamera);
-            Player.Mee = player;
             return (v, player.Followbulletsetup);
         });
         ActorsFixture.RunTo(run, 0.5);
