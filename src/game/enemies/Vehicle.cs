@@ -56,9 +56,10 @@ public partial class Vehicle : Component
         return VanDrive.Mode.Drive;
     }
 
+    // The wheel's touch is itself a trigger, so it also meets the solid road: only trigger volumes are zones.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Checkforthis) return;
+        if (!Checkforthis || !other.IsTrigger) return;
         switch (other.Entity.Name)
         {
             case "Vanfall":

@@ -311,7 +311,7 @@ public sealed class VanSetTests
         var set = ActorsFixture.Build(run, () => Steadyhand.Scenes.Templates.VanSet.Build(new Entity("Layout"), Vector3.Zero, vans: 1, sections: 7));
         run.RunUntil(() => ActorsFixture.Count(run, "Level failed") > 0, "the target van to get away", 30);
         Assert.Equal(["Status Vanstay", "Status Vansafe", "Status Vanreached"],
-            run.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Status V", StringComparison.Ordinal)).Distinct());
+            run.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Status", StringComparison.Ordinal)));
         Assert.Equal("Vanreached", Vehicle.Mee!.Status);
     }
 
