@@ -11,7 +11,7 @@ public static class PlayState
     public static bool Paused()
     {
         var hud = UIcontrol.Mee;
-        if (hud != null && hud.Pausesetup != null && hud.Pausesetup.ActiveInHierarchy) return true;
+        if (hud != null && hud.Pausesetup != null && hud.Pausesetup.ActiveSelf) return true;
         return GameTime.Scale <= 0;
     }
 
