@@ -22,5 +22,6 @@ public static class BuildList
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 2, Coverruntest.CoverruntestScene.Name, Coverruntest.CoverruntestScene.Build);
     }
 }
