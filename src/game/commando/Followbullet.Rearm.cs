@@ -119,14 +119,23 @@ public partial class Followbullet
         return distance <= slowReach ? distance / 2 : slowTime + (distance - slowReach) / (2 * FastSpeed);
     }
 
+    /// <summary>
+    /// How long this flight may last: long enough to reach the farther of the enemy the deciding shot hit
+    /// and the first thing on the bullet's line (a road bomb shot at, or whatever the bullet meets first),
+    /// plus a margin; a flight toward nothing gets 3 s.
+    /// </summary>
     private void ArmFailsafe()
     {
         flightStart = GameTime.Now;
         flightEnded = false;
-        var aimed = AimedEnemy();
-        flightLimit = aimed != null && Target != null
-            ? MathF.Min(FlightTime(Vector3.Distance(Target.Position, aimed.Position)) + MissMargin, LongestFlight)
-            : NoTargetFlight;
+        float reach = 0;
+        if (Target != null)
+        {
+            var aimed = AimedEnemy();
+            if (aimed != null) reach = Vector3.Distance(Target.Position, aimed.Position);
+            if (Physics.Raycast(Target.Position, Target.Right, out var hit, ProbeLength)) reach = MathF.Max(reach, hit.Distance);
+        }
+        flightLimit = reach > 0 ? MathF.Min(FlightTime(reach) + MissMargin, LongestFlight) : NoTargetFlight;
     }
 
     protected override void OnUpdate()

@@ -277,13 +277,31 @@ public sealed class CameraBulletTests
     }
 
     [Fact]
-    public void Without_the_aimed_enemy_the_shot_ends_after_3_game_seconds()
+    public void A_flight_toward_nothing_without_the_aimed_enemy_ends_after_3_game_seconds()
     {
-        using var shot = new Shot(new Vector3(0, 1, 30), enemyName: "Someoneelse");
+        using var shot = new Shot(new Vector3(6, 1, 30), enemyName: "Someoneelse");
         shot.Fire();
         Assert.Equal(Followbullet.NoTargetFlight, shot.Cam.FlightLimit);
         shot.Stage.Run.AdvanceScaled(Followbullet.NoTargetFlight + 0.05);
         Assert.Equal(1, GameTime.Scale);
+        Assert.Equal(0, shot.Deaths);
+    }
+
+    [Fact]
+    public void A_flight_is_given_the_time_to_reach_a_road_bomb_on_its_line_beyond_the_enemy_last_hit()
+    {
+        // A rifle shot on a road bomb starts the bullet camera too; the enemy the HUD last recorded is nearer.
+        using var shot = new Shot(new Vector3(6, 1, 20));
+        shot.Stage.Add(() =>
+        {
+            var bomb = new Entity("Explosionbomb") { Position = new Vector3(0, 1.6f, 70) };
+            bomb.AddComponent<BoxCollider>()!.Size = new Vector3(1, 1, 1);
+            return bomb;
+        });
+        shot.Fire();
+        Assert.InRange(shot.Cam.FlightLimit, Followbullet.FlightTime(68), Followbullet.FlightTime(70) + Followbullet.MissMargin + 0.01f);
+        shot.Stage.Run.AdvanceScaled(Followbullet.FlightTime(60));
+        Assert.False(shot.Cam.Stopnow, "the bullet still flies toward the bomb");
         Assert.Equal(0, shot.Deaths);
     }
 

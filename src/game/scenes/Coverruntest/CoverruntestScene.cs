@@ -148,13 +148,14 @@ public static class CoverruntestScene
         var canvas = Ui.Canvas(Buttons, 10);
         var controls = canvas.AddComponent<ShootControls>()!;
         controls.runningcam = view;
+        // The scope overlay first, so the buttons (drawn after it) stay in view over it.
+        controls.sniper_target_1 = Texture(canvas, nameof(ShootControls.sniper_target_1), CoverrunArt.Scope);
         controls.shootButton = Texture(canvas, nameof(ShootControls.shootButton), CoverrunArt.Shoot);
         controls.zoom_icon = Texture(canvas, nameof(ShootControls.zoom_icon), CoverrunArt.Zoom);
         controls.hideCharButton = Texture(canvas, nameof(ShootControls.hideCharButton), CoverrunArt.Hide);
         controls.unhideCharButton = Texture(canvas, nameof(ShootControls.unhideCharButton), CoverrunArt.Unhide);
         controls.runRightSide = Texture(canvas, nameof(ShootControls.runRightSide), CoverrunArt.Right);
         controls.runLeftSide = Texture(canvas, nameof(ShootControls.runLeftSide), CoverrunArt.Left);
-        controls.sniper_target_1 = Texture(canvas, nameof(ShootControls.sniper_target_1), CoverrunArt.Scope);
         controls.pointer = Texture(canvas, nameof(ShootControls.pointer), CoverrunArt.Pointer);
         var help = Ui.Canvas("Coverrunhelp", 5);
         Ui.Label("Keys", help, Spot.Top(-10, 1200, 28),
