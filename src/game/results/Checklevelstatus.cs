@@ -8,6 +8,15 @@ namespace Steadyhand.Results;
 /// </summary>
 public partial class Checklevelstatus : Component
 {
+    /// <summary>The number of levels; a chosen level outside 1..100 is brought inside before any table is read.</summary>
+    public const int Levels = 100;
+
+    /// <summary>Levels come in blocks of 25 positions; the objective pictures and stamps repeat per block.</summary>
+    public const int BlockLength = 25;
+
+    /// <summary>The result that opens the victory page; every other one opens the fail page.</summary>
+    public const string Won = "Levelcomplete";
+
     // The level-result hand-over, written by the level scene and read here.
     /// <summary>"Levelcomplete" opens the victory page; every other value the fail page.</summary>
     public static string Showgroup = "Level";
@@ -112,14 +121,14 @@ public partial class Checklevelstatus : Component
     public TextMesh Fmissiontext = null!;
 
     // Per-level tables (the skip cost is indexed by the level number itself).
-    public float[] Rewardalloted = [];
-    public float[] Bonusalloted = [];
-    public float[] Skipcostalloted = [];
-    public float[] Timebonusalloted = [];
+    [FixedLength(Levels)] public float[] Rewardalloted = [];
+    [FixedLength(Levels)] public float[] Bonusalloted = [];
+    [FixedLength(Levels + 1)] public float[] Skipcostalloted = [];
+    [FixedLength(Levels)] public float[] Timebonusalloted = [];
     /// <summary>Objective picture per position in a block of 25 levels.</summary>
-    public Sprite[] Levelobjectiveimg = [];
+    [FixedLength(BlockLength)] public Sprite[] Levelobjectiveimg = [];
     /// <summary>The four stamp pictures.</summary>
-    public Sprite[] Eliminateimgsgrp = [];
+    [FixedLength(4)] public Sprite[] Eliminateimgsgrp = [];
 
     /// <summary>The chosen level minus one: index into the reward tables.</summary>
     public int Indexvalue;

@@ -18,4 +18,6 @@ public partial class LCHint : Component
     public Sprite silencer = null!;
     public Sprite armour = null!;
     public Sprite bombBarel = null!;
+
+    protected override void OnWake() => Instance = this;
 }

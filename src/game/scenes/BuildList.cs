@@ -9,7 +9,7 @@ namespace Steadyhand.Scenes;
 /// </summary>
 public static class BuildList
 {
-    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading";
+    public const string Startup = "Startup", Boot = "Boot", Loading = "Loading", Levelcomplete = "Levelcomplete";
 
     public const int FirstDeveloperScene = 200;
 
@@ -18,11 +18,15 @@ public static class BuildList
         runtime.Scenes.Register(0, Startup, StartupScene.Build);
         runtime.Scenes.Register(1, Boot, BootScene.Build);
         runtime.Scenes.Register(2, Loading, LoadingScene.Build);
+        runtime.Scenes.Register(6, Levelcomplete, LevelcompleteScene.Build);
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
         runtime.Scenes.Register(92, Dev.CameraShowScene.Name, Dev.CameraShowScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 1, Devweapons.WeaponShowScene.Name, Devweapons.WeaponShowScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 2, Coverruntest.CoverruntestScene.Name, Coverruntest.CoverruntestScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 20, Dev.CoverRunScene.Name, Dev.CoverRunScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 21, Dev.TakedownScene.Name, Dev.TakedownScene.Build);
     }
 }

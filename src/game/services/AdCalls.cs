@@ -1,5 +1,6 @@
 using System.Globalization;
 using Steadyhand.Platform;
+using Steadyhand.Results;
 using Steadyhand.Shop;
 
 namespace Steadyhand.Services;
@@ -12,6 +13,9 @@ public class AdCalls : Component
 {
     /// <summary>Coins of the menu's cash video (reward code 8).</summary>
     public const int CashVideoCoins = 500;
+
+    /// <summary>The reward code of the menu's lives video: one life.</summary>
+    public const int LifeRewardCode = 2;
 
     /// <summary>The single bridge, set when it starts.</summary>
     public static AdCalls? instance;
@@ -71,10 +75,16 @@ public class AdCalls : Component
                 if (popup != null) popup.Close();
                 break;
             }
+            case LifeRewardCode:
+                CountTimer.Instance.AddLives(1);
+                break;
             case 8:
             {
                 string key = Upgradepage.Earnedcash;
                 Prefs.SetInt(key, Prefs.GetInt(key, 0) + CashVideoCoins);
+                // Leaving the level-end scene before its win is booked would lose the level's coins,
+                // life and unlock: book them first.
+                if (Checklevelstatus.Owesawin) Checklevelstatus.Obj!.Bookwin();
                 Runtime.Current.Scenes.Load("Menu");
                 break;
             }

@@ -19,6 +19,10 @@ public static class ScreenPalette
     public static readonly Color Panel = new(0.13f, 0.15f, 0.19f);
     /// <summary>The translucent dark layer under a popup.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.65f);
+    /// <summary>A block inside a panel: a list, a column of values.</summary>
+    public static readonly Color Inset = new(0.18f, 0.21f, 0.26f);
+    /// <summary>A row inside an inset block.</summary>
+    public static readonly Color Row = new(0.23f, 0.26f, 0.32f);
 
     // ---- text ------------------------------------------------------------------------------------
 

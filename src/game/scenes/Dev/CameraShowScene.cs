@@ -48,8 +48,8 @@ public static class CameraShowScene
         }
         if (lookAt == null) lookAt = plan.Path.LookAt is { } at ? Shapes.Empty(Names.Pathlook, layout, at) : first != null ? first : layout;
 
-        var player = PlayerRig.Build(layout, plan.Player.At - new Vector3(0, LayoutPlan.StandHeight, 0), lookAt, SharedTemplates.Build(), withAgent: false);
-        player.Root.LocalRotation = Angles.AngleAxis(plan.Player.Yaw, Vector3.UnitY);
+        var player = PlayerRig.Build(layout, plan.Player.At - new Vector3(0, LayoutPlan.StandHeight, 0), lookAt, SharedTemplates.Build(),
+            withAgent: !plan.Sniper, yaw: plan.Player.Yaw);
         var shots = new Entity("Camerashots").AddComponent<Camerashots>()!;
         shots.Rig = player.Root;
         shots.Maincam = player.Maincam.Entity;

@@ -38,6 +38,25 @@ public static partial class Names
     public const string Loadingtext = "Loadingtext";
     [Repeats] public const string LoadingRoot = "Loading";
 
+    // ---- the level-end scene ----------------------------------------------------------------------
+
+    public const string Levelcompletecam = "Levelcompletecam";
+    /// <summary>The statistics page's button back to the menu.</summary>
+    public const string Continue = "Continue";
+    /// <summary>The statistics page's rewarded-video button.</summary>
+    public const string Rewardvideo = "reward";
+    /// <summary>The coin counter of the level end, also a rewarded-video button; its child "Cashtext" shows the coins.</summary>
+    public const string Cashbtn = "Cashbtn";
+    public const string FContinue = "FContinue";
+    /// <summary>The fail page's skip offer.</summary>
+    public const string Skip = "Skip";
+    /// <summary>The fail page's button to the main menu.</summary>
+    public const string Quit = "Quit";
+    public const string Beatclose = "Beatclose";
+    public const string Levelcontinue = "Levelcontinue";
+    public const string UntickShareBox = "untickShareBox";
+    public const string TickShareBox = "tickShareBox";
+
     // ---- the HUD tree of a level -----------------------------------------------------------------
 
     /// <summary>The HUD root: a tap is a HUD tap when the hit object's root has exactly this name.</summary>
@@ -90,6 +109,8 @@ public static partial class Names
     public const string Meleesetup = "Meleesetup";
     public const string Rotateparent = "Rotateparent";
     public const string Needle = "Needle";
+    /// <summary>The still face of the melee dial, with its marks, under the turning needle.</summary>
+    public const string Dialface = "Dialface";
     public const string Buyclick = "Buyclick";
     /// <summary>Tapped to close the menu's level card; no other collider of the menu carries it.</summary>
     public const string Bg = "Bg";

@@ -26,6 +26,15 @@ public static class Sounds
     public static AudioClip LevelMusic => Get(ClipNames.MusicLevel);
     public static AudioClip AlarmMusic => Get(ClipNames.MusicAlarm);
 
+    // The level end's pages: a won level, a lost one, the statistics page opening, the stamp landing,
+    // the figures typing in and the coins counted.
+    public static AudioClip Victory => Get(ClipNames.MusicMenu);
+    public static AudioClip Defeat => Get(ClipNames.MusicAlarm);
+    public static AudioClip Pageopen => Get(ClipNames.UiClick);
+    public static AudioClip Stamp => Get(ClipNames.Footstep);
+    public static AudioClip Typing => Get(ClipNames.Tick);
+    public static AudioClip Coins => Get(ClipNames.UiClick);
+
     private static AudioClip Get(string name) =>
         AudioClips.TryGet(name, out var clip) ? clip : throw new InvalidOperationException($"no clip named \"{name}\"");
 }
