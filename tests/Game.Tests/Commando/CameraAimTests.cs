@@ -218,3 +218,26 @@ public sealed class CameraAimTests
         stage.Run.AssertNoErrors();
     }
 }
+
+/// <summary>
+/// The aim on the player's real rig, in the cameras' look-at scene: the stand-up turns the view to the
+/// first enemy, and a script's <c>aim</c> line turns it on to another, through the drag.
+/// </summary>
+public sealed class CameraAimRigTests
+{
+    [Fact]
+    public void An_aim_line_brings_a_far_enemy_under_the_scope_views_crosshair_on_the_player_rig()
+    {
+        using var run = GameRun.Create();
+        run.Start(Steadyhand.Scenes.Dev.CameraShowScene.Name);
+        run.Script = InputScript.Parse("6.5 key Alpha2\n7 aim EnemyB\n");
+        run.RunUntil(() => run.Script.Finished, "the script", 40);
+        run.Step(3);
+
+        var scope = run.Get(Names.Cameraweapon).GetComponent<Camera>()!;
+        Assert.True(scope.IsActiveCamera);
+        Assert.True(Physics.Raycast(scope.ViewportPointToRay(new Vector2(0.5f, 0.5f)), out var hit));
+        Assert.True(hit.Entity.IsChildOf(run.Get("EnemyB")), $"the crosshair is on {hit.Name}");
+        run.AssertNoErrors();
+    }
+}

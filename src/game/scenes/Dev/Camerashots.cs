@@ -28,10 +28,10 @@ public sealed class Camerashots : Component
 
     protected override void OnUpdate()
     {
-        if (Controls.KeyDown(Key.Alpha1)) Cover();
-        if (Controls.KeyDown(Key.Alpha2)) Aim();
-        if (Controls.KeyDown(Key.Alpha3)) Bullet();
-        if (Controls.KeyDown(Key.Alpha4)) Takedown();
+        if (Controls.DebugKeyDown(Key.Alpha1)) Cover();
+        if (Controls.DebugKeyDown(Key.Alpha2)) Aim();
+        if (Controls.DebugKeyDown(Key.Alpha3)) Bullet();
+        if (Controls.DebugKeyDown(Key.Alpha4)) Takedown();
     }
 
     private void Cover()
