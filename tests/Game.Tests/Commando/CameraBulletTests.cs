@@ -120,6 +120,37 @@ public sealed class CameraBulletTests
         Assert.Equal(Followbullet.SlowMotion, GameTime.Scale);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_flight_is_slow_until_the_bullet_first_touches_and_the_shot_then_resumes_play_or_holds_as_the_level_says(bool spotAnimation, bool resumes)
+    {
+        using var shot = new Shot(new Vector3(0, 1.6f, 20));
+        shot.Stage.Player.Followbulletsetup = shot.Rig;
+        shot.Stage.Player.Maincam = shot.Stage.Maincam;
+        shot.Stage.Level.Isspotanimtoshow = spotAnimation;
+        shot.Stage.Maincam.SetActive(false); // aiming when the deciding shot went off
+        shot.Fire();
+        double start = shot.Stage.Run.Now;
+        while (shot.Deaths == 0)
+        {
+            Assert.Equal(Followbullet.SlowMotion, GameTime.Scale);
+            Assert.True(shot.Stage.Run.Now - start < shot.Cam.FlightLimit, "the bullet reaches the enemy on its line");
+            shot.Stage.Step();
+        }
+        Assert.Equal(1, GameTime.Scale); // its first contact brings normal time back
+        Assert.True(shot.Cam.Stopnow, "it stops on the enemy the shot was aimed at");
+        Assert.Same(shot.Enemy, Disablebullet.Collisionobj);
+
+        shot.Stage.Run.AdvanceScaled(3.1);
+        Assert.Equal(!resumes, shot.Rig.ActiveSelf);
+        Assert.Equal(resumes, shot.Stage.Maincam.ActiveSelf);
+        Assert.Equal(1, shot.Deaths);
+        shot.Stage.Run.AdvanceScaled(Followbullet.LongestFlight);
+        Assert.DoesNotContain(shot.Stage.Run.Log.Lines, l => l.Text.Contains("met nothing", StringComparison.Ordinal));
+        Assert.Equal(1, GameTime.Scale);
+    }
+
     public static TheoryData<float, Vector3?> Bands => new()
     {
         { 25, new Vector3(-0.75f, 0.25f, 5.15f) },
