@@ -112,18 +112,21 @@ public sealed class CameraCutinTests
         Assert.False(c.Stage.Maincam.ActiveSelf, "the cover camera was off before the cut-in and stays off");
     }
 
+    /// <summary>A cut-away camera looking at a knife in flight.</summary>
+    private static (Entity Camera, Entity Knife) KnifeCamera(CameraStage stage) => stage.Add(() =>
+    {
+        var knife = new Entity("Knife") { Position = new Vector3(4, 1, 10) };
+        var view = Rigs.Cutaway("Knifecamera", null!, new Vector3(0, 2, 0));
+        view.Entity.SetActive(true);
+        view.Entity.AddComponent<Knifecam>()!.Lookobj = knife;
+        return (view.Entity, knife);
+    });
+
     [Fact]
     public void A_knife_camera_follows_its_target_and_gives_normal_time_back_once_when_the_target_is_gone_never_over_a_pause()
     {
         using var stage = new CameraStage();
-        var (cam, knife) = stage.Add(() =>
-        {
-            var k = new Entity("Knife") { Position = new Vector3(4, 1, 10) };
-            var view = Rigs.Cutaway("Knifecamera", null!, new Vector3(0, 2, 0));
-            view.Entity.SetActive(true);
-            view.Entity.AddComponent<Knifecam>()!.Lookobj = k;
-            return (view.Entity, k);
-        });
+        var (cam, knife) = KnifeCamera(stage);
         GameTime.Scale = 0.25f;
         stage.Step();
         Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(knife.Position - cam.Position)) > 0.9999f);
@@ -144,14 +147,7 @@ public sealed class CameraCutinTests
     public void A_knife_camera_whose_target_goes_during_a_pause_leaves_the_pause_alone()
     {
         using var stage = new CameraStage();
-        var knife = stage.Add(() =>
-        {
-            var k = new Entity("Knife") { Position = new Vector3(4, 1, 10) };
-            var view = Rigs.Cutaway("Knifecamera", null!, new Vector3(0, 2, 0));
-            view.Entity.SetActive(true);
-            view.Entity.AddComponent<Knifecam>()!.Lookobj = k;
-            return k;
-        });
+        var (_, knife) = KnifeCamera(stage);
         stage.Step();
         GameTime.Scale = 0;
         World.Destroy(knife);
