@@ -50,7 +50,7 @@ public partial class Leveltarget
         displaySeconds = Math.Abs(roundedRestSeconds % 60);
         // The step that reaches zero already lies below it, so the display keeps the last second shown.
         if (targetseconds >= 0) text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", displayMinutes, displaySeconds);
-        if (UIcontrol.Mee != null) UIcontrol.Mee.Timertext.Text = text;
+        if (UIcontrol.Mee != null && UIcontrol.Mee.Timertext != null) UIcontrol.Mee.Timertext.Text = text;
         CheckBombTicking();
     }
 
@@ -81,7 +81,7 @@ public partial class Leveltarget
     /// </summary>
     public void Showleveltext(int Textcount, float delay)
     {
-        if (UIcontrol.Mee == null) return;
+        if (UIcontrol.Mee == null || UIcontrol.Mee.Initialtext == null) return;
         var popup = UIcontrol.Mee.Initialtext;
         var label = popup.FindChild(PopupText);
         var ok = popup.FindChild(PopupOk);
@@ -111,7 +111,7 @@ public partial class Leveltarget
     /// </summary>
     public void Makeidle()
     {
-        if (UIcontrol.Mee == null) return;
+        if (UIcontrol.Mee == null || UIcontrol.Mee.Initialtext == null) return;
         var popup = UIcontrol.Mee.Initialtext;
         if (!popup.ActiveInHierarchy) return;
         var ok = popup.FindChild(PopupOk);

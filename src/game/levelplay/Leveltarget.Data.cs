@@ -58,14 +58,14 @@ public static class LevelDataLimits
 {
     public readonly record struct Limit(string Attribute, int Min, int Max);
 
-    public static readonly Limit Time = new("Timervalue", 60, 300);
-    public static readonly Limit WaveHealth = new("Dynamichealth", 30, 90);
-    public static readonly Limit BossHealth = new("Bosshealth", 100, 250);
-    public static readonly Limit ToKill = new("Enemiestokill", 0, 200);
-    public static readonly Limit ToSpawn = new("Enemiestospawn", 0, 100);
-    public static readonly Limit WaveInterval = new("Enemiespawninterval", 1, 3);
-    public static readonly Limit ObjectiveAt = new("Bossonkill", 1, 100);
-    public static readonly Limit BossInterval = new("Bossspawn", 1, 100);
+    public static Limit Time => new("Timervalue", 60, 300);
+    public static Limit WaveHealth => new("Dynamichealth", 30, 90);
+    public static Limit BossHealth => new("Bosshealth", 100, 250);
+    public static Limit ToKill => new("Enemiestokill", 0, 200);
+    public static Limit ToSpawn => new("Enemiestospawn", 0, 100);
+    public static Limit WaveInterval => new("Enemiespawninterval", 1, 3);
+    public static Limit ObjectiveAt => new("Bossonkill", 1, 100);
+    public static Limit BossInterval => new("Bossspawn", 1, 100);
 
     /// <summary>Brings every value into its range; returns how many were changed (0: nothing logged).</summary>
     public static int Clamp(LevelSettings s, string element)

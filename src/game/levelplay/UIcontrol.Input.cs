@@ -45,9 +45,12 @@ public partial class UIcontrol
         if (step > 0) Showheadshottext();
     }
 
+    /// <summary>The pause panel is open.</summary>
+    private bool Paused => Pausesetup != null && Pausesetup.ActiveSelf;
+
     private void BackKey()
     {
-        if (Initialtext.ActiveSelf) Initialtext.SetActive(false);
+        if (Initialtext != null && Initialtext.ActiveSelf) Initialtext.SetActive(false);
         string open = Buyclick.Mee != null ? Buyclick.Mee.Buystatus : " ";
         if (Isquitshowing) Quitdown();
         else if (open is KnifeOpen or BombOpen or MedikitOpen)
@@ -58,7 +61,7 @@ public partial class UIcontrol
             else popup.Medikitdown();
             GameTime.Scale = 1;
         }
-        else if (Pausesetup.ActiveSelf) ClosePause();
+        else if (Paused) ClosePause();
         else
         {
             GameTime.Scale = 1;
@@ -75,7 +78,7 @@ public partial class UIcontrol
             if (_player.Bombobj != null && _player.Bombobj.ActiveSelf) _player.Checkbombs(true);
         }
         Enablecontrols();
-        Pausesetup.SetActive(false);
+        if (Pausesetup != null) Pausesetup.SetActive(false);
         if (Iszoomclicked && Crosshairimage != null) Crosshairimage!.SetActive(true);
     }
 

@@ -11,15 +11,16 @@ namespace Steadyhand.Levelplay;
 public partial class UIcontrol
 {
     /// <summary>Where a successful dial tap puts the melee group, out of the view while the takedown plays.</summary>
-    public static readonly Vector3 MeleeAway = new(10, 0, 0);
+    public static Vector3 MeleeAway => new(10, 0, 0);
 
     /// <summary>The HUD depth the melee button follows its opponent at.</summary>
     public const float MeleeZ = -100;
 
     protected override void OnUpdate()
     {
+        if (Meleesetup == null) return;
         bool popup = Buyclick.Mee != null && Buyclick.Mee.Buystatus != " ";
-        if ((popup || Pausesetup.ActiveSelf || Isquitshowing) && Meleesetup.ActiveSelf) Meleesetup.SetActive(false);
+        if ((popup || Paused || Isquitshowing) && Meleesetup.ActiveSelf) Meleesetup.SetActive(false);
 
         bool aiming = _player != null && _player!.Fpssetup != null && _player.Fpssetup.ActiveInHierarchy;
         if (MoveAI.Isattacking || aiming || MoveAI.Isenemyseen)
@@ -44,7 +45,7 @@ public partial class UIcontrol
     /// <summary>Keeps the melee button over the opponent while the takedown is offered and the dial runs.</summary>
     private void FollowOpponent()
     {
-        if (!Meleesetup.ActiveSelf || _player == null || !_player!.Ismeleeattack) return;
+        if (!Meleesetup.ActiveSelf || _player == null || !_player!.Ismeleeattack || Rotateparent == null) return;
         var dial = Rotateparent.GetComponent<Meleeclick>();
         if (dial != null && dial.Ismeleenow) return;
         var opponent = Opponentmelee.Meleeopponent;

@@ -13,7 +13,9 @@ namespace Steadyhand.Levelplay;
 public partial class UIcontrol
 {
     /// <summary>The HUD group's world position while shown, and while hidden behind the HUD camera.</summary>
-    public static readonly Vector3 ShownAt = new(0, 0, -100), HiddenAt = new(0, 0, -200);
+    public static Vector3 ShownAt => new(0, 0, -100);
+
+    public static Vector3 HiddenAt => new(0, 0, -200);
 
     /// <summary>The level-end scene, loaded straight from the level.</summary>
     public const string LevelEndScene = "Levelcomplete";
@@ -140,12 +142,12 @@ public partial class UIcontrol
 
     public void ShowHealthAlert(bool status)
     {
-        if (!HealthAlertShowed) HealthAlertPop.SetActive(status);
+        if (!HealthAlertShowed && HealthAlertPop != null) HealthAlertPop.SetActive(status);
     }
 
     public void CloseHealthAlert(bool isFillSuccess)
     {
-        HealthAlertPop.SetActive(false);
+        if (HealthAlertPop != null) HealthAlertPop.SetActive(false);
         if (!isFillSuccess && Player.Mee != null) Player.Mee.Dieanim();
         HealthAlertShowed = true;
     }

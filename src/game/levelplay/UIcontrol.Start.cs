@@ -34,14 +34,14 @@ public partial class UIcontrol
     {
         Mee = this;
         if (Crosshairimage != null) Crosshairimage!.SetActive(false);
-        Initialtext.SetActive(false);
+        if (Initialtext != null) Initialtext.SetActive(false);
         Setpos();
         InitialMeleetypeattack = Meleetypeattack;
-        Tween.FadeTo(Bloodimage, new TweenOptions { Alpha = 0, Time = 0.01f });
-        Tween.FadeTo(Bloodlevellow, new TweenOptions { Alpha = 0, Time = 0.01f });
+        foreach (var blood in new[] { Bloodimage, Bloodlevellow })
+            if (blood != null) Tween.FadeTo(blood, new TweenOptions { Alpha = 0, Time = 0.01f });
         Isclicked = false;
         Meleeclick.Clickcount = 0;
-        Noofbullets.Text = Number(Sniper.Magazinesvalue);
+        Write(Noofbullets, Number(Sniper.Magazinesvalue));
 
         Checklevelstatus.Totaltimebonus = 0;
         Checklevelstatus.remainingDuration = 0;
@@ -67,7 +67,7 @@ public partial class UIcontrol
         Weaponmanager.Changedweaponnumber = Primaryweapon;
         Controls.MultiTouch = true;
         Checkkilledenemies();
-        if (Leveltarget.Mee != null && Leveltarget.Mee.Issnipermode)
+        if (Leveltarget.Mee != null && Leveltarget.Mee.Issnipermode && Checkbomb != null && Checkknife != null)
         {
             var at = Checkbomb.LocalPosition;
             Checkbomb.Position = new Vector3(ParkedX, at.Y, at.Z);
@@ -158,9 +158,10 @@ public partial class UIcontrol
         SetX(Checkbomb, BombX * m);
     }
 
-    private static void SetX(Entity e, float x)
+    private static void SetX(Entity? e, float x)
     {
-        var p = e.Position;
+        if (e == null) return;
+        var p = e!.Position;
         e.Position = new Vector3(x, p.Y, p.Z);
     }
 

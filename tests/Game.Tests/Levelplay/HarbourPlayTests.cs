@@ -6,17 +6,30 @@ using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Tests.Levelplay;
 
-/// <summary>The Harbour scene played through its input: the intro closed, the level under way.</summary>
+/// <summary>The Harbour scene played through its input: the intro closed, the level under way, a run along the move points of the warehouse lane.</summary>
 public sealed class HarbourPlayTests
 {
-    private static HeadlessRun Harbour(int level)
+    [Fact]
+    public void A_tapped_move_point_runs_the_player_there_is_worn_out_by_the_visit_and_the_next_one_opens()
     {
-        var run = LevelFixture.Theme(level);
-        // The intro pauses the level with its OK button.
-        run.RunUntil(() => GameTime.Scale == 0, "the intro's pause", 10);
-        run.Step();
-        run.TapObject(Names.Okbtn);
-        return run;
+        using var run = LevelFixture.Playing(3);
+        var points = World.FindComponents<Disablecollider>();
+        var first = points.Single(p => p.Name == "Movepoint1");
+        var second = points.Single(p => p.Name == "Movepoint2");
+        run.AdvanceScaled(0.6);
+        Assert.Equal(Disablecollider.UsableLayer, first.Entity.Layer);
+        Assert.Equal(Disablecollider.IdleLayer, second.Entity.Layer); // more than 30 from the start
+
+        run.TapObject(first.Name, Movetothis.Tapmask, Names.Maincam);
+        run.RunUntil(() => run.Log.Contains("[player] reached cover"), "the run to the first point", 20);
+        run.Step(3);
+        var p = Player.Mee!.Entity.Position;
+        Assert.True(first.Times == 0, $"player at {p}, point at {first.Entity.Position} size {first.GetComponent<BoxCollider>()!.Size} count {first.count}");
+        Assert.Equal(Disablecollider.Idletag, first.Entity.Tag);
+        run.AdvanceScaled(0.6);
+        Assert.Equal(Disablecollider.UsableLayer, second.Entity.Layer);
+        Assert.True(second.Arrowobj.ActiveSelf);
+        run.AssertNoErrors();
     }
 
     [Theory]
@@ -25,7 +38,7 @@ public sealed class HarbourPlayTests
     [InlineData(5)]
     public void A_sniper_level_of_the_harbour_places_its_enemies_and_runs_its_clock(int level)
     {
-        using var run = Harbour(level);
+        using var run = LevelFixture.Playing(level);
         double left = Leveltarget.Mee!.targetseconds;
         run.AdvanceScaled(5);
         Assert.Equal(left - 5, Leveltarget.Mee.targetseconds, 1);

@@ -48,6 +48,20 @@ internal static class LevelFixture
         return run;
     }
 
+    /// <summary>
+    /// A theme scene's level under way, reached through the player's input: the intro flight over, the
+    /// intro popup closed with OK, the HUD back.
+    /// </summary>
+    public static HeadlessRun Playing(int level, Action<IPrefStore>? before = null)
+    {
+        var run = Theme(level, before);
+        run.RunUntil(() => GameTime.Scale == 0, "the intro's pause", 10);
+        run.Step();
+        run.TapObject(Steadyhand.Scenes.Kit.Names.Okbtn);
+        run.RunUntil(() => Hub.UIcontrolsgrp.Position == UIcontrol.ShownAt, "the HUD back after the intro flight", 5);
+        return run;
+    }
+
     public static UIcontrol Hub => UIcontrol.Mee!;
     public static Leveltarget Target => Leveltarget.Mee!;
 

@@ -108,7 +108,7 @@ public sealed class PauseAndMuteTests
     [Fact]
     public void The_sound_button_mutes_every_source_and_back_again_moving_its_marker()
     {
-        using var run = LevelFixture.Theme(1, prefs => prefs.SetInt(Upgradepage.Issoundmute, 1));
+        using var run = LevelFixture.Playing(1, prefs => prefs.SetInt(Upgradepage.Issoundmute, 1));
         Assert.NotNull(Hub._player);
         var music = Hub.Bgsoundobj.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying && !music.Mute);
