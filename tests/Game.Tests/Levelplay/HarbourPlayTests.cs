@@ -32,6 +32,53 @@ public sealed class HarbourPlayTests
         run.AssertNoErrors();
     }
 
+    /// <summary>Aims at an enemy through the scope (its body, or its head when cover hides the body) and fires one round.</summary>
+    private static bool Shoot(HeadlessRun run, Entity enemy)
+    {
+        if (!Player.Mee!.Fpssetup.ActiveInHierarchy)
+        {
+            run.TapObject(Names.Zoom);
+            run.Advance(1.5);
+        }
+        try { run.AimAt(enemy.Name); }
+        catch (InvalidOperationException)
+        {
+            try { run.AimAt(enemy.Name + "/Soldier/Hips/Spine/Spine1/Neck/Head"); }
+            catch (InvalidOperationException) { return false; }
+        }
+        run.PressObject(Names.Fire);
+        run.Advance(0.3);
+        // The deciding shot hands over to the bullet camera, which hides the HUD under the finger.
+        run.PointerUp(run.Runtime.Input.PointerPosition.X, run.Runtime.Input.PointerPosition.Y);
+        run.Advance(0.5);
+        if (UIcontrol.Mee!.Islevelover || !Player.Mee.Fpssetup.ActiveInHierarchy || GameTime.Scale != 1) return true;
+        // Back into cover while the rifle works its bolt.
+        run.TapObject(Names.Dock);
+        run.Advance(2);
+        return true;
+    }
+
+    [Fact]
+    public void The_first_level_is_won_by_shooting_its_three_lookouts_from_the_roof()
+    {
+        using var run = LevelFixture.Playing(1);
+        // What the shop publishes for the first sniper rifle.
+        Steadyhand.Weapons.Sniper.Powervalue = 35;
+        Steadyhand.Weapons.Sniper.Magazinesvalue = 5;
+        Steadyhand.Weapons.Sniper.Scopevalue = 20;
+        var lookouts = run.Runtime.Roots.Where(r => r.GetComponent<Steadyhand.Enemies.MoveAI>() != null).ToList();
+        Assert.Equal(3, lookouts.Count);
+        for (int shot = 0; shot < 12 && !UIcontrol.Mee!.Islevelover; shot++)
+        {
+            var next = lookouts.FirstOrDefault(e => e != null && e.GetComponent<Steadyhand.Enemies.MoveAI>()!.Health > 0);
+            if (next == null) break;
+            if (!Shoot(run, next)) run.Advance(1);
+        }
+        run.RunUntilScene(UIcontrol.LevelEndScene, 60);
+        Assert.Equal(UIcontrol.Won, Steadyhand.Results.Checklevelstatus.Showgroup);
+        Assert.Equal(3, Steadyhand.Results.Checklevelstatus.Noofkilled);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

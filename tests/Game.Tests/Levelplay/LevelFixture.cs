@@ -42,6 +42,8 @@ internal static class LevelFixture
         var run = GameRun.Create();
         before?.Invoke(run.Prefs);
         Menu.Levelselection.Selectedlevel = level;
+        // What the main menu sets before any level: the player's starting health.
+        Steadyhand.Commando.Player.Availableinitialhealth = 100;
         Menu.Levelselection.Selectedthemenumber = Menu.LevelThemes.ThemeOf(level);
         run.Start(Steadyhand.Scenes.ThemeScene.NameOf(Menu.Levelselection.Selectedthemenumber));
         run.Step();
