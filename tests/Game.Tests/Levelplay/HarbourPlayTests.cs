@@ -40,10 +40,12 @@ public sealed class HarbourPlayTests
             run.TapObject(Names.Zoom);
             run.Advance(1.5);
         }
-        try { run.AimAt(enemy.Name); }
+        // Aimed with what the rifle's ray sees.
+        var rifle = new AimOptions { Mask = Steadyhand.Weapons.ShotDispatch.RifleMask };
+        try { run.AimAt(enemy.Name, rifle); }
         catch (InvalidOperationException)
         {
-            try { run.AimAt(enemy.Name + "/Soldier/Hips/Spine/Spine1/Neck/Head"); }
+            try { run.AimAt(enemy.Name + "/Soldier/Hips/Spine/Spine1/Neck/Head", rifle); }
             catch (InvalidOperationException) { return false; }
         }
         run.PressObject(Names.Fire);
