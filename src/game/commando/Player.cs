@@ -46,8 +46,8 @@ public partial class Player : Component
     public Entity Bombcamclose = null!;
     public Entity Deadcampos = null!;
     public Entity Spotcampos = null!;
-    /// <summary>The enemy figure shown when the player is spotted.</summary>
-    public Entity Spotenemy = null!;
+    /// <summary>The enemy figure shown when the player is spotted; a scene may leave it out.</summary>
+    [Optional] public Entity? Spotenemy;
     public bool Isrunning;
     /// <summary>A melee takedown is offered or running.</summary>
     public bool Ismeleeattack;

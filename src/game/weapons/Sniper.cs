@@ -27,7 +27,7 @@ public partial class Sniper : Component
     public AudioClip soundEmpty = null!;
     public AudioClip soundDraw = null!;
     /// <summary>Object whose clip animation holds "sniperFire", "Reload" and "Draw".</summary>
-    public Entity weaponAnim = null!;
+    [Optional] public Entity? weaponAnim;
     // Impact effect templates; one instance of each is made at start.
     public Entity Concrete = null!;
     public Entity Wood = null!;
@@ -43,7 +43,7 @@ public partial class Sniper : Component
     public Renderer muzzleFlash = null!;
     public Light muzzleLight = null!;
     /// <summary>Flash shown a moment per shot taken outside the scope.</summary>
-    public Entity Fireeffect = null!;
+    [Optional] public Entity? Fireeffect;
     public int damage = 50;
     public int bulletsPerMag = 50;
     public int magazines = 5;

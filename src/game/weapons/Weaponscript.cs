@@ -52,7 +52,7 @@ public partial class Weaponscript : Component
     public Renderer muzzleFlash = null!;
     public Light muzzleLight = null!;
     /// <summary>Muzzle effect shown for a moment per bullet fired outside the aim.</summary>
-    public Entity Fireeffect = null!;
+    [Optional] public Entity? Fireeffect;
     public float fireeffectrate = 0.25f;
     public int damage = 50;
     public int bulletsPerMag = 50;
@@ -126,8 +126,8 @@ public partial class Weaponscript : Component
     [Optional] public Entity? Bloodhole;
     [Optional] public Entity? Untaggedhole;
     /// <summary>Hands and gun models, hidden while aiming.</summary>
-    public Entity Handsobj = null!;
-    public Entity Gunobj = null!;
+    [Optional] public Entity? Handsobj;
+    [Optional] public Entity? Gunobj;
     /// <summary>The aim requested by the HUD's zoom button.</summary>
     public bool Iszoom;
     public Rect position;

@@ -42,8 +42,9 @@ public static partial class HudTree
 
     /// <summary>
     /// The takedown offer: a "Melee" button over the opponent and the timing dial, on the enemy-UI layer so
-    /// it hides with the HUD. The dial's marks and needle are flat shapes; the needle turns on a kinematic
-    /// body, so its trigger meets the marks.
+    /// it hides with the HUD. The dial's face with its marks stays still while its turning part carries the
+    /// needle round over them; the marks and the needle are flat shapes, and the needle turns on a
+    /// kinematic body, so its trigger meets the marks.
     /// </summary>
     private static void BuildMelee(Entity root, UIcontrol hub)
     {
@@ -51,16 +52,18 @@ public static partial class HudTree
         hub.Meleesetup = set;
         WorldUi.Button(Names.Melee, set, Vector3.Zero, new Vector2(1.3f, 0.7f), "MELEE", 0.3f);
 
-        var dial = Shapes.Empty(Names.Rotateparent, set, new Vector3(0, 1.6f, 0), GameLayers.EnemyHud);
+        var dialAt = new Vector3(0, 1.6f, 0);
+        var face = Shapes.Empty(Names.Dialface, set, dialAt, GameLayers.EnemyHud);
+        WorldUi.Panel("Ring", face, new Vector3(0, 0, 0.2f), new Vector2(2.2f, 2.2f), ScreenPalette.Dial).Material.Texture = Templates.ScopeViews.DiscPicture().Name;
+        var dial = Shapes.Empty(Names.Rotateparent, set, dialAt, GameLayers.EnemyHud);
         hub.Rotateparent = dial;
-        WorldUi.Panel("Ring", dial, new Vector3(0, 0, 0.2f), new Vector2(2.2f, 2.2f), ScreenPalette.Dial);
         var click = dial.AddComponent<Meleeclick>()!;
         var marks = new Entity[4];
         for (int i = 0; i < marks.Length; i++)
         {
             // Four marks round the dial, a quarter turn apart, starting at the top.
             float a = MathF.PI / 2 - i * MathF.PI / 2;
-            var mark = WorldUi.Panel(Names.Yellow(i + 1), dial, new Vector3(0.85f * MathF.Cos(a), 0.85f * MathF.Sin(a), 0.1f), new Vector2(0.3f, 0.3f), ScreenPalette.DialMark).Entity;
+            var mark = WorldUi.Panel(Names.Yellow(i + 1), face, new Vector3(0.85f * MathF.Cos(a), 0.85f * MathF.Sin(a), 0.1f), new Vector2(0.3f, 0.3f), ScreenPalette.DialMark).Entity;
             mark.AddComponent<BoxCollider2D>()!.Size = Vector2.One;
             marks[i] = mark;
         }

@@ -99,9 +99,9 @@ public static partial class HudTree
 
     private static void BuildOverlays(Entity root, UIcontrol hub)
     {
+        // The aim overlay: the scope or the rifle sight of the gun in hand.
         var cross = Shapes.Empty(Names.Crosshairimage, root, CrosshairParked, Ui);
-        WorldUi.Panel("Horizontal", cross, Vector3.Zero, new Vector2(0.9f, 0.03f), ScreenPalette.Crosshair);
-        WorldUi.Panel("Vertical", cross, Vector3.Zero, new Vector2(0.03f, 0.9f), ScreenPalette.Crosshair);
+        Templates.ScopeViews.Build(cross);
         hub.Crosshairimage = cross;
 
         // The intro popup: moved down to y 1.5 when the level starts; its OK button appears later.

@@ -109,6 +109,8 @@ public static partial class Names
     public const string Meleesetup = "Meleesetup";
     public const string Rotateparent = "Rotateparent";
     public const string Needle = "Needle";
+    /// <summary>The still face of the melee dial, with its marks, under the turning needle.</summary>
+    public const string Dialface = "Dialface";
     public const string Buyclick = "Buyclick";
     /// <summary>Tapped to close the menu's level card; no other collider of the menu carries it.</summary>
     public const string Bg = "Bg";

@@ -11,11 +11,15 @@ namespace Steadyhand.Scenes.Templates;
 /// The takedown sets under the player's melee set, all authored off: "Set0" (the miss), "Set1" (bare
 /// hands) and "Set2".."Set6" (the shop's melee weapons). Each holds a player figure and an enemy figure
 /// named like the enemy's model ("Soldier"), both playing "Animation"+N, and one camera that circles
-/// them over its points and shows blood at its blood points.
+/// them over its points and shows blood at its blood points. A takedown places the melee set 0.8 above
+/// the player's middle, so a set's figures stand <see cref="Floor"/> below its origin, on the ground.
 /// </summary>
 public static class MeleeSets
 {
     public const int Count = 7;
+
+    /// <summary>How far below a set's origin the ground lies while the set plays.</summary>
+    public const float Floor = -(PlayerRig.Middle + 0.8f);
 
     public static Entity[] Build(Entity meleesetup, SharedTemplates shared)
     {
@@ -29,14 +33,16 @@ public static class MeleeSets
     {
         var set = Shapes.Empty(Names.Set(n), parent);
         var player = Figure.Build("Playerfigure", set, PlayerRig.Look, melee, FigureNames.Player, Layers.Default);
+        player.Model.LocalPosition = new Vector3(0, Floor, 0);
         player.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
         var enemy = Figure.Build(Names.SoldierModel, set, SoldierTemplate.Rifleman.Look, melee, FigureNames.Player, Layers.Default);
         enemy.Model.Tag = "AIcharacter";
-        enemy.Model.LocalPosition = new Vector3(0, 0, 0.8f); // taken from behind
+        enemy.Model.LocalPosition = new Vector3(0, Floor, 0.8f); // taken from behind
         enemy.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
 
-        var cam = Rigs.Cutaway("Melecam", set, new Vector3(2.2f, 1.6f, -1.5f), farClip: 500);
+        var cam = Rigs.Cutaway("Melecam", set, new Vector3(3.2f, Floor + 1.7f, -2.6f), farClip: 500);
         cam.Entity.SetActive(true); // it shows whenever its set does
+        cam.Entity.LocalRotation = Angles.LookRotation(new Vector3(-3.2f, -0.5f, 3.0f), Vector3.UnitY); // onto the pair
         cam.Entity.AddComponent<AudioSource>()!.Clip = Sounds.Step;
         var takedown = cam.Entity.AddComponent<Melecam>()!;
         takedown.Camtarget = enemy.Spine1;
@@ -55,7 +61,7 @@ public static class MeleeSets
         for (int i = 0; i < count; i++)
         {
             float a = MathF.PI * (0.2f + 1.6f * i / (count - 1));
-            points[i] = Shapes.Empty(name + (i + 1), set, new Vector3(radius * MathF.Cos(a), height, 0.4f + radius * MathF.Sin(a)));
+            points[i] = Shapes.Empty(name + (i + 1), set, new Vector3(radius * MathF.Cos(a), Floor + height, 0.4f + radius * MathF.Sin(a)));
         }
         return points;
     }

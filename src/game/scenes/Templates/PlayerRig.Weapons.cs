@@ -11,17 +11,23 @@ public static partial class PlayerRig
 {
     private static readonly Vector3 HipPosition = new(0.22f, -0.2f, 0.45f), AimPosition = new(0, -0.1f, 0.32f);
 
-    /// <summary>The gun in hand and the other gun on the back, one model of each per slot (all off; the level shows its two).</summary>
-    private static void BuildThirdPersonGuns(Entity root, Entity guns)
+    /// <summary>
+    /// The gun in hand (under the hand's holder, which the player places per side of cover) and the other
+    /// gun on the back of the weapon model, one model of each per slot (all off; the level shows its two).
+    /// The hand's guns lie on a mount that turns them forward out of the hand at the left-side placement.
+    /// </summary>
+    private static void BuildThirdPersonGuns(Entity root, Entity guns, Entity weaponModel)
     {
-        var back = Shapes.Empty("Spareguns", root, new Vector3(0, 0.35f, -0.3f), GameLayers.Characters);
+        var mount = Shapes.Empty("Gunmount", guns, Vector3.Zero, GameLayers.Characters);
+        mount.LocalRotation = Quaternion.Inverse(Angles.FromEuler(5.95f, 267, 293));
+        var back = Shapes.Empty("Spareguns", weaponModel, new Vector3(0, Middle + 0.35f, -0.3f), GameLayers.Characters);
         back.LocalRotation = Angles.AngleAxis(-60, Vector3.UnitZ) * Angles.AngleAxis(90, Vector3.UnitY);
         var holding = new Entity?[WeaponSlots.Count];
         var spare = new Entity?[WeaponSlots.Count];
         for (int slot = 1; slot < WeaponSlots.Count; slot++)
         {
             float length = WeaponSlots.IsSniper(slot) ? 1.1f : 0.8f;
-            holding[slot] = Shapes.Inactive(Figure.Gun("Holding" + slot, guns, Vector3.Zero, length));
+            holding[slot] = Shapes.Inactive(Figure.Gun("Holding" + slot, mount, new Vector3(0, 0, 0.1f), length));
             spare[slot] = Shapes.Inactive(Figure.Gun("Spare" + slot, back, Vector3.Zero, length));
         }
         var change = root.AddComponent<Changeweapon>()!;
@@ -36,7 +42,8 @@ public static partial class PlayerRig
     /// </summary>
     private static Entity BuildAimRig(Entity root, SharedTemplates shared, out Entity weaponCamera, out Entity aimCamera)
     {
-        var fps = Shapes.Inactive(Shapes.Empty(Names.Fpssetup, root, new Vector3(0, 0.6f, 0.1f), GameLayers.Characters));
+        // The rig stands at the player's middle (standing up moves it there); its view sits at eye height.
+        var fps = Shapes.Inactive(Shapes.Empty(Names.Fpssetup, root, Vector3.Zero, GameLayers.Characters));
         var draw = fps.AddComponent<ClipAnimation>()!;
         draw.AddClip("Draw", 0.5f);
         var drawSound = fps.AddComponent<AudioSource>()!;
@@ -45,18 +52,16 @@ public static partial class PlayerRig
         var manager = fps.AddComponent<Weaponmanager>()!;
         manager.Animobject = draw;
 
-        var view = Rigs.Weapon(fps, Vector3.Zero);
+        var view = Rigs.Weapon(fps, Eye);
         weaponCamera = view.Entity;
         var aim = Rigs.Aim(weaponCamera);
         aimCamera = aim.Entity;
         weaponCamera.AddComponent<Camrotate>()!.Camweapon = aimCamera;
 
         var slots = new Entity?[WeaponSlots.Count];
-        var scopes = new Entity?[WeaponSlots.Count];
         for (int slot = 1; slot < WeaponSlots.Count; slot++)
-            slots[slot] = WeaponSlots.IsSniper(slot) ? SniperSlot(weaponCamera, slot, shared, out scopes[slot]) : AssaultSlot(weaponCamera, slot, shared);
+            slots[slot] = WeaponSlots.IsSniper(slot) ? SniperSlot(weaponCamera, slot, shared) : AssaultSlot(weaponCamera, slot, shared);
         manager.Weapons = slots!;
-        weaponCamera.AddComponent<Checkscopes>()!.Scopes = scopes!;
         BulletCameraRig.Build(weaponCamera, shared);
         return fps;
     }
@@ -96,13 +101,13 @@ public static partial class PlayerRig
         return e;
     }
 
-    private static Entity SniperSlot(Entity weaponCamera, int slot, SharedTemplates shared, out Entity? scope)
+    private static Entity SniperSlot(Entity weaponCamera, int slot, SharedTemplates shared)
     {
         var e = SlotObject(weaponCamera, slot, out var model, out var anim, out var flash, out var light, out var effect);
         anim.AddClip("sniperFire", 0.4f);
         anim.AddClip("Reload", 2f);
         anim.AddClip("Draw", 0.6f);
-        scope = Shapes.Part("Scope", model, PrimitiveMesh.Cylinder, new Vector3(0, 0.08f, 0.1f), new Vector3(0.05f, 0.12f, 0.05f), FigurePalette.Gun).Entity;
+        var scope = Shapes.Part("Scope", model, PrimitiveMesh.Cylinder, new Vector3(0, 0.08f, 0.1f), new Vector3(0.05f, 0.12f, 0.05f), FigurePalette.Gun).Entity;
         scope.LocalRotation = Angles.AngleAxis(90, Vector3.UnitX);
         var gun = e.AddComponent<Sniper>()!;
         gun.Mode = Sniper.FireMode.semi;

@@ -3,6 +3,7 @@ using Steadyhand.Commando;
 using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Layouts;
 using Steadyhand.Scenes.Poses;
 using Steadyhand.Weapons;
 
@@ -13,26 +14,56 @@ public sealed record PlayerRigParts(Entity Root, Player Player, Camera Maincam, 
 
 /// <summary>
 /// The player: a figure in dark blue-grey with a lighter vest, crouched in cover at its place in a layout,
-/// with the colliders the stances resize, the third-person guns, the held throwables, the point enemies
-/// aim at, the first-person aiming rig with the twelve weapon slots and the bullet camera, the takedown
-/// sets and the follow camera's anchors; and beside it in the layout, the third-person camera "Maincam".
-/// The player's object sits at its middle, one unit above its feet, as the stance colliders expect.
+/// with the colliders the stances resize, the third-person guns in his hand and on his back, the held
+/// throwables, the point enemies aim at, the first-person aiming rig with the twelve weapon slots and the
+/// bullet camera, the takedown sets and the follow camera's anchors; and beside it in the layout, the
+/// third-person camera "Maincam". The player's object sits at its middle, one unit above its feet, as the
+/// stance colliders expect, and faces the way the level advances.
 /// </summary>
+/// <remarks>
+/// The body ("Model", the body animator) and the weapon model (the weapon animator, carrying the gun on
+/// the back) turn and shift in their own frame: the player code sets their yaw to 180 in cover, 90 on a
+/// run and 0 at death. They stand on "Bodyturn", a quarter turn to the left, so the figure faces ahead
+/// on a run (the player's object keeps facing the enemies throughout), and sideways in cover with his
+/// shoulder to it.
+/// </remarks>
 public static partial class PlayerRig
 {
     /// <summary>How far the player's object sits above its feet (the standing capsule is 2 tall about it).</summary>
     public const float Middle = 1f;
 
+    /// <summary>The turn under the body and weapon models (see the remarks).</summary>
+    public const float Bodyturn = -90f;
+
+    /// <summary>How high the aim view's eye sits above the player's middle.</summary>
+    public static readonly Vector3 Eye = new(0, 0.6f, 0.1f);
+
+    /// <summary>The object holding the takedown sets (the HUD's melee dial group is "Meleesetup").</summary>
+    public const string Meleesetsname = "Meleesets";
+
+    /// <summary>Where the player's melee set waits: above his middle and ahead, as each takedown places it.</summary>
+    public static readonly Vector3 Meleeplace = new(0, 0.8f, 3.22f);
+
     public static FigureLook Look { get; } = new(FigurePalette.Player, FigurePalette.Player, FigurePalette.Player, FigurePalette.PlayerVest, FigureMark.Vest);
+
+    /// <summary>The player of a built layout: at its start, facing its heading, with an agent unless it is shot from one place.</summary>
+    public static PlayerRigParts Build(BuiltLayout layout, SharedTemplates shared)
+    {
+        var start = layout.PlayerStart;
+        var feet = start.At - new Vector3(0, LayoutPlan.StandHeight, 0);
+        return Build(layout.Root, feet, layout.Lookat, shared, withAgent: !layout.Plan.Sniper, yaw: start.Yaw);
+    }
 
     /// <param name="layout">The layout the player and its camera belong to.</param>
     /// <param name="feet">Where the player stands, in the layout.</param>
     /// <param name="lookAt">What the intro flight of the camera looks at (the first enemy group).</param>
     /// <param name="withAgent">False in sniper layouts: the player never runs there.</param>
-    public static PlayerRigParts Build(Entity layout, Vector3 feet, Entity lookAt, SharedTemplates shared, bool withAgent = true)
+    /// <param name="yaw">The player's heading in degrees about y (0 faces +z): toward the enemies.</param>
+    public static PlayerRigParts Build(Entity layout, Vector3 feet, Entity lookAt, SharedTemplates shared, bool withAgent = true, float yaw = 0)
     {
         var root = new Entity(Names.Player_backup, layout) { Tag = "Player", Layer = GameLayers.Characters };
         root.LocalPosition = feet + new Vector3(0, Middle, 0);
+        root.LocalRotation = Angles.AngleAxis(yaw, Vector3.UnitY);
         var player = root.AddComponent<Player>()!;
         player.Thiscollider = Shapes.Capsule(root, 0.5f, 2, Vector3.Zero);
         var controller = root.AddComponent<CharacterController>()!;
@@ -44,24 +75,30 @@ public static partial class PlayerRig
             var agent = root.AddComponent<NavAgent>()!;
             agent.BaseOffset = Middle;
             agent.Speed = 8;
+            agent.Acceleration = 30;
+            // The player keeps facing the enemies while he runs (the body turns to the run instead):
+            // an agent turning him would still be turning him after he settled in cover, as it slows.
+            agent.UpdateRotation = false;
         }
         root.AddComponent<AIMOVE>()!.Enabled = false;
 
         var extra = Shapes.Empty(Names.Playercollider, root, Vector3.Zero, GameLayers.Characters);
         Shapes.Box(extra, new Vector3(0.8f, 1.2f, 0.8f), new Vector3(0, -0.4f, 0));
 
-        var figure = Figure.Build("Model", root, Look, AnimcountMachines.Player(), FigureNames.Player, GameLayers.Characters);
-        figure.Model.LocalPosition = new Vector3(0, -Middle, 0);
+        var turn = Shapes.Empty("Bodyturn", root, new Vector3(0, -Middle, 0), GameLayers.Characters);
+        turn.LocalRotation = Angles.AngleAxis(Bodyturn, Vector3.UnitY);
+        var figure = Figure.Build("Model", turn, Look, AnimcountMachines.Player(), FigureNames.Player, GameLayers.Characters);
         player.Playeranim = figure.Model.GetComponent<Animator>()!;
 
-        var guns = Shapes.Empty(Names.Totalguns, root, new Vector3(0.22f, 0.05f, 0.25f), GameLayers.Characters);
-        guns.AddComponent<Animator>()!.Controller = AnimcountMachines.Gun(AnimcountMachines.RightIdle);
-        player.Weaponanim = guns.GetComponent<Animator>()!;
+        var weapon = Shapes.Empty("Weaponmodel", turn, Vector3.Zero, GameLayers.Characters);
+        weapon.AddComponent<Animator>()!.Controller = AnimcountMachines.Gun(AnimcountMachines.RightIdle);
+        player.Weaponanim = weapon.GetComponent<Animator>()!;
+        var guns = Shapes.Empty(Names.Totalguns, figure.RightHand, new Vector3(-0.02f, 0.02f, 0.05f), GameLayers.Characters);
         player.Totalguns = guns;
-        BuildThirdPersonGuns(root, guns);
+        BuildThirdPersonGuns(root, guns, weapon);
 
-        player.Knifeobj = Shapes.Inactive(Shapes.Part("Knifeobj", root, PrimitiveMesh.Box, new Vector3(0.3f, 0, 0.3f), new Vector3(0.04f, 0.02f, 0.3f), FigurePalette.Blade).Entity);
-        player.Bombobj = Shapes.Inactive(Shapes.Part("Bombobj", root, PrimitiveMesh.Sphere, new Vector3(0.3f, 0, 0.3f), new Vector3(0.22f, 0.26f, 0.22f), FigurePalette.Grenade).Entity);
+        player.Knifeobj = Shapes.Inactive(Shapes.Part("Knifeobj", figure.RightHand, PrimitiveMesh.Box, new Vector3(0, -0.05f, 0.12f), new Vector3(0.04f, 0.02f, 0.3f), FigurePalette.Blade).Entity);
+        player.Bombobj = Shapes.Inactive(Shapes.Part("Bombobj", figure.RightHand, PrimitiveMesh.Sphere, new Vector3(0, -0.06f, 0.06f), new Vector3(0.22f, 0.26f, 0.22f), FigurePalette.Grenade).Entity);
         player.Tagetshootai = Shapes.Empty(Names.Tagetshootai, root, new Vector3(0, -0.25f, 0), GameLayers.Characters);
 
         var fps = BuildAimRig(root, shared, out var weaponCamera, out var aimCamera);
@@ -69,7 +106,7 @@ public static partial class PlayerRig
         player.Cameraweapon = aimCamera;
         player.Followbulletsetup = weaponCamera.FindChild(Names.Followbulletsetup)!;
 
-        var melee = Shapes.Empty(Names.Meleesetup, root, new Vector3(0, 0.8f - Middle, 3.22f));
+        var melee = Shapes.Inactive(Shapes.Empty(Meleesetsname, root, Meleeplace));
         MeleeSets.Build(melee, shared);
         player.Meleesetup = melee;
 
@@ -82,15 +119,16 @@ public static partial class PlayerRig
         steps.Fastbreath = Sounds.Whoosh;
         player.Playersoundsobj = sounds;
 
-        // The follow camera's anchors: two running shots, the bomb plant and its close-up, death, being spotted.
+        // The follow camera's anchors: two running shots, the bomb plant and its close-up, death, being
+        // spotted (from the side he turns to, with the soldier who caught him beyond).
         player.Campos = [Shapes.Empty("Campos1", root, new Vector3(1.3f, 0.9f, -3.2f)), Shapes.Empty("Campos2", root, new Vector3(-1.3f, 1.1f, -3.6f))];
         player.Bombcampos = Shapes.Empty("Bombcampos", root, new Vector3(1.6f, 0.2f, 2.2f));
         player.Bombcamclose = Shapes.Empty("Bombcamclose", root, new Vector3(0.8f, 0, 1.4f));
         player.Deadcampos = Shapes.Empty("Deadcampos", root, new Vector3(0, 2.6f, -3.2f));
-        player.Spotcampos = Shapes.Empty("Spotcampos", root, new Vector3(2.2f, 0.6f, 4.2f));
-        var spot = Shapes.Inactive(Shapes.Empty(Names.Spotenemy, root, new Vector3(0, -Middle, 7)));
+        player.Spotcampos = Shapes.Empty("Spotcampos", root, new Vector3(-3.4f, 0.6f, -2.2f));
+        var spot = Shapes.Inactive(Shapes.Empty(Names.Spotenemy, root, new Vector3(-5, -Middle, 4.5f)));
         Figure.Build(Names.SoldierModel, spot, SoldierTemplate.Rifleman.Look, AnimcountMachines.Enemy(), FigureNames.Enemy, GameLayers.Characters)
-            .Model.LocalRotation = Angles.AngleAxis(180, Vector3.UnitY);
+            .Model.LocalRotation = Angles.LookRotation(new Vector3(5, 0, -4.5f), Vector3.UnitY);
         player.Spotenemy = spot;
 
         var maincam = BuildMaincam(layout, root, lookAt);
@@ -104,8 +142,9 @@ public static partial class PlayerRig
     /// </summary>
     private static Camera BuildMaincam(Entity layout, Entity player, Entity lookAt)
     {
-        var cam = Rigs.ThirdPerson(layout, player.LocalPosition + new Vector3(1.2f, 1.2f, -4f));
-        cam.Entity.LocalRotation = Angles.LookRotation(new Vector3(-0.3f, -0.15f, 1), Vector3.UnitY);
+        var turn = player.LocalRotation;
+        var cam = Rigs.ThirdPerson(layout, player.LocalPosition + Vector3.Transform(new Vector3(1.2f, 1.2f, -4f), turn));
+        cam.Entity.LocalRotation = turn * Angles.LookRotation(new Vector3(-0.3f, -0.15f, 1), Vector3.UnitY);
         var follow = cam.Entity.AddComponent<Camfollow>()!;
         follow.Targetobj = player;
         follow.Enabled = false;

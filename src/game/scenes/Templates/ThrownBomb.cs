@@ -8,8 +8,8 @@ namespace Steadyhand.Scenes.Templates;
 
 /// <summary>
 /// A bomb of the throwable pool, authored off: the pool throws it in a lob from its rest place to the
-/// target, where it blows up (radius 1 for heads and the player, a push to bodies within 50). It moves on
-/// a kinematic body, so its trigger meets whatever it lands among.
+/// target, where it blows up (enemy heads and the player within 1 unit). It moves on a kinematic body, so
+/// its trigger meets whatever it passes or lands among.
 /// </summary>
 public static class ThrownBomb
 {
@@ -25,10 +25,8 @@ public static class ThrownBomb
 
         var b = bomb.AddComponent<Enablebomb>()!;
         b.Bombobj = model;
+        // The thrown bomb's own blast reaches 1 unit; the wide-area explosion effect is not for it.
         b.Explosion = Effects.Explosion("Explosion", bomb, Vector3.Zero, 3);
-        var push = b.Explosion.AddComponent<Bombeffect>()!;
-        push.ExplosionRadius = 50;
-        push.Power = 1000;
         b.Initialpos = rest;
         b.Bombpos = Vector3.Zero;
         b.lobHeight = 1;
