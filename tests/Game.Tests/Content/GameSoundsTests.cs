@@ -24,6 +24,14 @@ public class GameSoundsTests
         { ClipNames.MusicMenu, true, 8f, 16f },
         { ClipNames.MusicLevel, true, 8f, 16f },
         { ClipNames.MusicAlarm, true, 4f, 16f },
+        { ClipNames.AmbienceHelp, true, 8f, 16f },
+        { ClipNames.AmbienceHarbour, true, 8f, 16f },
+        { ClipNames.AmbienceDesert, true, 8f, 16f },
+        { ClipNames.AmbienceJungle, true, 8f, 16f },
+        { ClipNames.AmbienceCity, true, 8f, 16f },
+        { ClipNames.AmbienceAirbase, true, 8f, 16f },
+        { ClipNames.HelipadCover, true, 2f, 8f },
+        { ClipNames.HelipadAim, true, 2f, 8f },
     };
 
     [Fact]

@@ -262,10 +262,9 @@ public static class LayoutPlanReader
                 var parts = PropKit.Expand(kind, here, yaw, size, variant + i, e.Line);
                 placed.Add(new PropPlan(kind, here, yaw, size ?? PropKit.DefaultSize(kind), variant + i, parts, e.Line));
             }
-            foreach (var role in placed.SelectMany(p => p.Parts).Select(b => b.Role).Distinct())
-            {
-                if (!theme.Has(role)) f.Fail("kind", $"a {kind} is coloured {role}, which the {theme.Name} palette has no colour for");
-            }
+            var missing = placed.SelectMany(p => p.Parts).Select(b => b.Role).Distinct().Where(r => !theme.Has(r)).ToList();
+            if (missing.Count > 0)
+                f.Fail("kind", $"a {kind} is coloured {string.Join(", ", missing)}, which the {theme.Name} palette has no colour for");
             return placed;
         }
 

@@ -96,7 +96,7 @@ public static partial class PropKit
         });
 
         // A shade cloth strung across a street at roof height (it spans x), on two ropes.
-        Add("shade", new Vector3(28f, 6.5f, 3f), (p, s, v) =>
+        AddMounted("shade", new Vector3(28f, 6.5f, 3f), (p, s, v) =>
         {
             p.Trim("Cloth", new Vector3(0, s.Y, 0), new Vector3(s.X, 0.05f, s.Z), Pick(v, MaterialRole.Awning, MaterialRole.AwningAlt, MaterialRole.Thatch));
             p.Trim("Rope", new Vector3(0, s.Y + 0.02f, s.Z * 0.5f), new Vector3(s.X, 0.04f, 0.04f), MaterialRole.Timber);
@@ -104,7 +104,7 @@ public static partial class PropKit
         });
 
         // A cloth awning stuck out from a wall over a shop front (it faces +z, its back at the wall).
-        Add("awning", new Vector3(3f, 2.6f, 1.4f), (p, s, v) =>
+        AddMounted("awning", new Vector3(3f, 2.6f, 1.4f), (p, s, v) =>
         {
             var cloth = Pick(v, MaterialRole.Awning, MaterialRole.AwningAlt);
             p.Trim("Cloth", new Vector3(0, s.Y, s.Z * 0.5f), new Vector3(s.X, 0.05f, s.Z), cloth, 0, 18f);

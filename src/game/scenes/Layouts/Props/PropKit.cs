@@ -16,7 +16,7 @@ public static partial class PropKit
     /// <summary>Builds the parts of one prop kind, given its size and its variant.</summary>
     private delegate void Maker(Parts parts, Vector3 size, int variant);
 
-    private sealed record Kind(Vector3 Size, Maker Make);
+    private sealed record Kind(Vector3 Size, Maker Make, bool Mounted);
 
     private static readonly Dictionary<string, Kind> Kinds = new(StringComparer.Ordinal);
 
@@ -29,13 +29,19 @@ public static partial class PropKit
         Airbase();
     }
 
-    private static void Add(string name, Vector3 size, Maker make) => Kinds.Add(name, new Kind(size, make));
+    private static void Add(string name, Vector3 size, Maker make) => Kinds.Add(name, new Kind(size, make, false));
+
+    /// <summary>A prop that hangs on a wall or is strung over a street: its base is where it is fixed, not a floor.</summary>
+    private static void AddMounted(string name, Vector3 size, Maker make) => Kinds.Add(name, new Kind(size, make, true));
 
     /// <summary>Every prop kind a plan may name, in order of name.</summary>
     public static IReadOnlyList<string> Names => [.. Kinds.Keys.Order(StringComparer.Ordinal)];
 
     /// <summary>True when <paramref name="kind"/> is a prop kind.</summary>
     public static bool Has(string kind) => Kinds.ContainsKey(kind);
+
+    /// <summary>True when a prop of <paramref name="kind"/> hangs on a wall or over a street instead of standing on its base.</summary>
+    public static bool IsMounted(string kind) => Kinds[kind].Mounted;
 
     /// <summary>The size a prop of <paramref name="kind"/> takes when its plan gives none.</summary>
     public static Vector3 DefaultSize(string kind) => Kinds[kind].Size;
@@ -158,7 +164,7 @@ public static partial class PropKit
         // Window rows for a building that is already there (of this size, its base under its middle):
         // a row every storey on its two sides and its back, the face toward +z being the one a plan has
         // already given windows. Storeys are 3 apart from 2 up, as the plans' own fronts are.
-        Add("windows", new Vector3(12f, 12f, 12f), (p, s, v) =>
+        AddMounted("windows", new Vector3(12f, 12f, 12f), (p, s, v) =>
         {
             float w = s.X, d = s.Z;
             for (float y = 2f; y < s.Y - 1f; y += 3f)
