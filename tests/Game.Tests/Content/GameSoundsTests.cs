@@ -99,6 +99,7 @@ public class GameSoundsTests
     [InlineData(ClipNames.Explosion, ClipNames.RifleShot)]
     [InlineData(ClipNames.SilencedShot, ClipNames.RifleShot)]
     [InlineData(ClipNames.Footstep, ClipNames.KnifeWhoosh)]
+    [InlineData(ClipNames.HelipadCover, ClipNames.HelipadAim)]
     public void Rumbles_and_puffs_are_darker_than_cracks_and_whooshes(string darker, string brighter)
     {
         Assert.True(Brightness(darker) < Brightness(brighter), $"{darker} at {Brightness(darker):0} Hz, {brighter} at {Brightness(brighter):0} Hz");

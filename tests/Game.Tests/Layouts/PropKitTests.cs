@@ -118,4 +118,32 @@ public sealed class PropKitTests
         Assert.Equal("standing", v.Rule);
         Assert.Contains("SpawnA at (0 1 30) stands inside StallCounter", v.Message, StringComparison.Ordinal);
     }
+
+    public static TheoryData<int> DressedPositions() => [.. Enumerable.Range(6, 20)];
+
+    [Theory]
+    [MemberData(nameof(DressedPositions))]
+    public void No_prop_of_a_shipped_plan_stands_inside_another_solid(int position)
+    {
+        var plan = LayoutPlans.Of(position);
+        var solids = plan.Blocks.Where(b => b.Collider).ToList();
+        var found = new List<string>();
+        foreach (var prop in plan.Props)
+        {
+            foreach (var part in prop.Parts.Where(b => b.Collider))
+            {
+                var (amin, amax) = part.Bounds;
+                foreach (var other in solids)
+                {
+                    if (prop.Parts.Contains(other)) continue;
+                    var (bmin, bmax) = other.Bounds;
+                    var overlap = Vector3.Min(amax, bmax) - Vector3.Max(amin, bmin);
+                    // Resting on a floor or against a wall is fine; sharing volume is a car inside a crate.
+                    if (overlap.X > 0.05f && overlap.Y > 0.05f && overlap.Z > 0.05f)
+                        found.Add($"the {prop.Kind} of line {prop.Line} ({part.Name}) and {other.Name} of line {other.Line}");
+                }
+            }
+        }
+        Assert.True(found.Count == 0, $"{plan.Source}: props inside other solids:\n  " + string.Join("\n  ", found.Distinct()));
+    }
 }
