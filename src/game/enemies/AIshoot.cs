@@ -32,24 +32,4 @@ public partial class AIshoot : Component
     [Optional] public Entity? Woodclone;
     public RayHit hit;
     public int layerMaskval;
-
-    /// <summary>Receiver of "Shootnow": starts a chain at the player.</summary>
-    public void Shootnow() { }
-
-    /// <summary>Receiver of "Shoothostagesnow": starts a chain at the hostage.</summary>
-    public void Shoothostagesnow() { }
-
-    /// <summary>Receiver of "Stopshooting".</summary>
-    public void Stopshooting() { }
-
-    /// <summary>Receiver of "Setpos"; does nothing.</summary>
-    public void Setpos() { }
-
-    public IEnumerator shoot() { yield break; }
-    public IEnumerator shoothostages() { yield break; }
-    public void Shootmessage() { }
-    public void Effect() { }
-    public void Disableit() { }
-    public void Hostagedied() { }
-    public void Disablebulletfunc() { }
 }

@@ -33,8 +33,8 @@ public partial class DisableplayerAI : Component
     public Entity Knifetargetprefab = null!;
     /// <summary>The checker object seen by the player's move points.</summary>
     public Entity Checkcanmoveobj = null!;
-    /// <summary>The enemy's area trigger.</summary>
-    public Entity Enemycheckerobj = null!;
+    /// <summary>The enemy's area trigger (removed at the death).</summary>
+    [Optional] public Entity? Enemycheckerobj;
     [Optional] public Entity? Healthbar;
     [Optional] public Entity? Bombicon;
     [Optional] public Entity? Knifeicon;
@@ -45,25 +45,4 @@ public partial class DisableplayerAI : Component
     public Vector3 pos;
     public float distance;
     public RayHit hit;
-
-    /// <summary>The per-frame display and melee check, driven by the enemy after every update.</summary>
-    public void LateUpdateMe() { }
-
-    /// <summary>Receiver of "Disableplayer": the death bookkeeping.</summary>
-    public void Disableplayer() { }
-
-    /// <summary>Writes the enemy's name into its health bar two seconds later.</summary>
-    public void Assignitsname() { }
-
-    public void Nownameit() { }
-    public void CreatePlayerInstance() { }
-    public void Shownanim() { }
-    public void Destroyenemy() { }
-    public void Donow() { }
-
-    /// <summary>Asks the player for the melee offer.</summary>
-    public void Checkenemies() { }
-
-    public Vector3 WorldToNormalizedViewportPoint(Camera camera, Vector3 point) => default;
-    public Vector3 NormalizedViewportToWorldPoint(Camera camera, Vector3 point) => default;
 }

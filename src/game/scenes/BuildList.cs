@@ -22,8 +22,11 @@ public static class BuildList
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 30, Dev.SoldierFightScene.Name, Dev.SoldierFightScene.Build);
+        runtime.Scenes.Register(92, Dev.CameraShowScene.Name, Dev.CameraShowScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene, Desktoptest.DesktoptestScene.Name, Desktoptest.DesktoptestScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 1, Devweapons.WeaponShowScene.Name, Devweapons.WeaponShowScene.Build);
+        runtime.Scenes.Register(FirstDeveloperScene + 2, Coverruntest.CoverruntestScene.Name, Coverruntest.CoverruntestScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 20, Dev.CoverRunScene.Name, Dev.CoverRunScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 21, Dev.TakedownScene.Name, Dev.TakedownScene.Build);
     }

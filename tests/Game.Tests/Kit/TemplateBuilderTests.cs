@@ -48,7 +48,7 @@ public sealed class TemplateBuilderTests
         Assert.All(new[] { brain.Playeranim.Entity, brain.Gunobject, brain.Headobj, brain.Headmanualobj }.Concat(brain.Ragdollobjects),
             e => Assert.True(e.IsChildOf(copy), $"{e.Name} belongs to the copy"));
         var book = copy.GetComponent<DisableplayerAI>()!;
-        Assert.True(book.Checkcanmoveobj.IsChildOf(copy) && book.Enemycheckerobj.IsChildOf(copy));
+        Assert.True(book.Checkcanmoveobj.IsChildOf(copy) && book.Enemycheckerobj!.IsChildOf(copy));
         Assert.Same(templates.Shared.Overhead.Healthbar, book.Healthbarprefab);
         Assert.Same(templates.Shared.Holes.Concrete, copy.GetComponent<AIshoot>()!.Concreteprefab);
         Assert.All(template.Descendants().SelectMany(e => e.Components), c => Assert.Equal(LifeStage.Created, c.Stage));

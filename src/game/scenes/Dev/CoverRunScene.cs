@@ -47,7 +47,10 @@ public static class CoverRunScene
     {
         var cam = rig.Maincam.Entity;
         cam.GetComponent<Initialcam>()!.Enabled = false;
-        cam.GetComponent<Camfollow>()!.Enabled = true;
+        var follow = cam.GetComponent<Camfollow>()!;
+        follow.Enabled = true;
         cam.GetComponent<Movetothis>()!.Enabled = true;
+        // As the flight's end does: the follow camera settles behind the player and takes its orbit from there.
+        follow.Setposnow();
     }
 }

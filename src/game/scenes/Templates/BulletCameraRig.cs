@@ -11,30 +11,37 @@ namespace Steadyhand.Scenes.Templates;
 /// The slow-motion bullet rig, authored off under the gun-model view so it starts along the aim: a
 /// camera that follows a bullet to its target, the bullet itself (a body on the bullet layer whose right
 /// axis points along the aim, with its trail), and the gun and final-bullet models of every slot.
+/// The rig is turned half round, so that its +z points back at the shooter: the camera's follow places
+/// (5 units along +z of the bullet, and 2 close to the target) then trail behind the bullet.
 /// </summary>
 public static class BulletCameraRig
 {
+    /// <summary>Where the bullet starts: this far before the eye.</summary>
+    public const float Muzzle = 0.8f;
+
     public static Followbullet Build(Entity weaponCamera, SharedTemplates shared)
     {
         var setup = Shapes.Inactive(Shapes.Empty(Names.Followbulletsetup, weaponCamera));
+        setup.LocalRotation = Angles.AngleAxis(180, Vector3.UnitY);
 
-        var target = Shapes.Empty(Names.BulletTarget, setup, new Vector3(0, 0, 0.6f), GameLayers.Bullet);
-        target.LocalRotation = Angles.AngleAxis(-90, Vector3.UnitY); // right axis along the aim
+        var target = Shapes.Empty(Names.BulletTarget, setup, new Vector3(0, 0, -Muzzle), GameLayers.Bullet);
+        target.LocalRotation = Angles.AngleAxis(90, Vector3.UnitY); // right axis along the aim (the rig's -z)
         Shapes.Body(target, kinematic: false, gravity: false, mass: 0.01f);
         Shapes.Ball(target, 0.05f, trigger: true);
         target.AddComponent<Disablebullet>()!.Bloodpart = shared.Blood;
-        // The bullet lies along the rig's right axis: a brass case with its tip in front.
-        var bullet = Shapes.Part(Names.Bullet, target, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.02f, 0.03f, 0.02f), FigurePalette.Bullet).Entity;
+        // The bullet lies along its right axis: a brass case with its tip in front, drawn larger than life
+        // so that it reads from the camera following it.
+        var bullet = Shapes.Part(Names.Bullet, target, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.05f, 0.08f, 0.05f), FigurePalette.Bullet).Entity;
         bullet.Layer = GameLayers.Bullet;
         bullet.LocalRotation = Angles.AngleAxis(-90, Vector3.UnitZ);
         var tip = Shapes.Part(Names.Bulletobj, bullet, PrimitiveMesh.Sphere, new Vector3(0, 1.1f, 0), new Vector3(1, 1.4f, 1), FigurePalette.GunMetal);
         var trail = bullet.AddComponent<TrailRenderer>()!;
-        trail.Time = 0.4f;
-        trail.StartWidth = 0.01f;
+        trail.Time = 0.6f;
+        trail.StartWidth = 0.035f;
         trail.StartColor = FigurePalette.Trail;
         trail.EndColor = FigurePalette.Trail.WithAlpha(0);
 
-        var camera = Rigs.Bullet(setup, new Vector3(0.15f, 0.08f, 0.2f));
+        var camera = Rigs.Bullet(setup, new Vector3(-0.12f, 0.06f, -0.3f));
         var voice = camera.Entity.AddComponent<AudioSource>()!;
         voice.Spatial = false;
         var follow = camera.Entity.AddComponent<Followbullet>()!;
@@ -45,9 +52,13 @@ public static class BulletCameraRig
         follow.Bullethitsound = Sounds.Step;
         follow.Finalreload = Sounds.Reload;
 
-        var gun = Shapes.Empty("Gun", setup, new Vector3(0.2f, -0.2f, 0.45f), GameLayers.FpsWeapon);
+        // The gun of the shot, in the world (the bullet camera sees it at the start), pointing along the aim.
+        var gun = Shapes.Empty("Gun", setup, new Vector3(-0.2f, -0.2f, -0.45f));
+        gun.LocalRotation = Angles.AngleAxis(180, Vector3.UnitY);
         follow.Gun = gun;
-        follow.Currentgun = Shapes.Empty("Currentgun", setup, gun.LocalPosition);
+        var reference = Shapes.Empty("Currentgun", setup, gun.LocalPosition);
+        reference.LocalRotation = gun.LocalRotation;
+        follow.Currentgun = reference;
         var guns = new Entity[WeaponSlots.Count];
         var finals = new Entity[WeaponSlots.Count];
         for (int slot = 1; slot < WeaponSlots.Count; slot++)

@@ -35,6 +35,10 @@ public static partial class PlayerRig
     /// <summary>The turn under the body and weapon models (see the remarks).</summary>
     public const float Bodyturn = -90f;
 
+    /// <summary>The follow camera's starting pitch (degrees down), and the lift its settle adds to reach the orbit's height.</summary>
+    public const float CoverPitch = 20;
+    public static readonly Vector3 SettleLift = new(0, 1.8f, 0);
+
     /// <summary>How high the aim view's eye sits above the player's middle.</summary>
     public static readonly Vector3 Eye = new(0, 0.6f, 0.1f);
 
@@ -147,6 +151,11 @@ public static partial class PlayerRig
         cam.Entity.LocalRotation = turn * Angles.LookRotation(new Vector3(-0.3f, -0.15f, 1), Vector3.UnitY);
         var follow = cam.Entity.AddComponent<Camfollow>()!;
         follow.Targetobj = player;
+        // The cover view looks down a little over the player's shoulder, high enough to see the move
+        // points past his cover: the orbit starts at that pitch, and the settle after the intro flight
+        // ends where the orbit would put the camera.
+        follow.y = CoverPitch;
+        follow.Resetpos = SettleLift;
         follow.Enabled = false;
         var move = cam.Entity.AddComponent<Movetothis>()!;
         move.Destobj = Shapes.Inactive(Shapes.Part("Destobj", layout, PrimitiveMesh.Cylinder, player.LocalPosition, new Vector3(0.6f, 0.02f, 0.6f), FigurePalette.Marker).Entity);

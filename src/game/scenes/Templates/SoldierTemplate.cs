@@ -28,16 +28,23 @@ public static class SoldierTemplate
     /// </summary>
     public const float Middle = 0.88f;
 
-    /// <summary>The gun models and the muzzle rig are authored in a space 20 times finer than the world: the gun's code places them in it.</summary>
+    /// <summary>
+    /// The gun models and the muzzle rig are authored in a space 20 times finer than the world: the gun's
+    /// code places them in it. The space rides on the chest, so the muzzle keeps the aim the code gives it
+    /// between two aimings whatever the arms do; the firing models' place puts them at the right shoulder,
+    /// and the carried gun's resting place lies across the chest just below.
+    /// </summary>
     private const float GunSpace = 0.05f;
-    private static readonly Vector3 GunSpaceOrigin = Feet(-0.335f, 1.215f, 0.1f);
+
+    /// <summary>Where the firing models sit, in the chest bone's space: in front of the right shoulder.</summary>
+    private static readonly Vector3 FiringPlace = new(0.2f, 0.05f, 0.3f);
 
     /// <summary>A point given from the feet, in the enemy object's space.</summary>
     private static Vector3 Feet(float x, float y, float z) => new(x, y - Middle, z);
 
     /// <summary>The pose the code gives the carried gun when the enemy stops firing; the model is built to lie along the aim in it.</summary>
     private static readonly Vector3 RestingGunPosition = new(11.3f, 1.5f, 2.17f), RestingGunAngles = new(345, 270, 286);
-    private static readonly Vector3 StandingGunPosition = new(10.7f, 3.7f, 3f), SittingGunPosition = new(10.7f, -5.3f, 3f);
+    private static readonly Vector3 StandingGunPosition = new(10.7f, 3.7f, 3f), SittingGunPosition = StandingGunPosition;
 
     public static SoldierSpec Rifleman { get; } = new(Names.Soldier(1),
         new FigureLook(FigurePalette.Soldier, FigurePalette.Soldier, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
@@ -70,10 +77,12 @@ public static class SoldierTemplate
         brain.Playeranim = figure.Model.GetComponent<Animator>()!;
         brain.Gunobject = gun;
         brain.Gunanim = gun.GetComponent<Animator>()!;
-        brain.Headobj = Shapes.Empty("Headobj", figure.Head);
-        var manual = Shapes.Empty("Headmanualobj", figure.Head);
-        manual.LocalRotation = Angles.AngleAxis(-90, Vector3.UnitY); // its right axis looks ahead
-        brain.Headmanualobj = manual;
+        // The sight marker takes the heading of the head marker every frame and looks along its own right
+        // axis: the head marker is turned a quarter to the left, so that ray looks where the head looks.
+        var headmarker = Shapes.Empty("Headobj", figure.Head);
+        headmarker.LocalRotation = Angles.AngleAxis(-90, Vector3.UnitY);
+        brain.Headobj = headmarker;
+        brain.Headmanualobj = Shapes.Empty("Headmanualobj", figure.Head);
         brain.Ragdollobjects = [figure.Hips, figure.LeftLeg, figure.RightLeg, figure.LeftArm, figure.RightArm];
         brain.myRenderer = figure.Hips.FindChild("Body")!.GetComponent<MeshRenderer>()!;
         brain.mymats = [.. spec.Skins.Select(c => new Material(c))];
@@ -135,12 +144,11 @@ public static class SoldierTemplate
 
     /// <summary>
     /// The carried gun (also the gun shown while not firing) and the two firing models, with their muzzle
-    /// markers, in the right hand, so the poses raise, kick and lower them with it.
+    /// markers, on the chest, so the poses carry them with the body.
     /// </summary>
     private static Entity BuildGuns(Entity root, FigureBones figure, out Entity gunsit, out Entity gunstand, out Entity sitpos, out Entity standpos)
     {
-        var space = Shapes.Empty("Gunspace", figure.RightHand, Vector3.Zero, GameLayers.Characters);
-        space.Position = root.TransformPoint(GunSpaceOrigin);
+        var space = Shapes.Empty("Gunspace", figure.Spine1, FiringPlace - StandingGunPosition * GunSpace, GameLayers.Characters);
         space.LocalScale = new Vector3(GunSpace);
 
         var carried = InGunSpace("Gunobject", space, RestingGunPosition);
@@ -188,8 +196,10 @@ public static class SoldierTemplate
         var sparks = end.AddComponent<ParticleEmitter>()!;
         sparks.StartColor = FigurePalette.Flash;
         sparks.StartSize = 1.5f * 0.05f;
+        // Sparks stream from the muzzle while it fires; each shot starts them again.
         sparks.Lifetime = 0.1f;
-        sparks.Rate = 0;
+        sparks.Rate = 40;
+        sparks.StartSpeed = 1.5f;
         var line = end.AddComponent<LineRenderer>()!;
         line.StartWidth = line.EndWidth = 0.02f;
         line.StartColor = FigurePalette.Tracer;
@@ -219,11 +229,15 @@ public static class SoldierTemplate
         return effect;
     }
 
-    /// <summary>The sensor on the head that sees the player and fallen comrades: a trigger on the sensor layer, out of every line of fire.</summary>
+    /// <summary>
+    /// The sensor on the head that feels the player and fallen comrades close by: a trigger on the sensor
+    /// layer, out of every line of fire, reaching a few steps ahead of the head and down to the ground.
+    /// Sight farther off is the brain's own rays, which cover blocks; the sensor is for what comes close.
+    /// </summary>
     private static Entity BuildSensor(Entity head)
     {
         var sensor = Shapes.Empty(Names.Enemychecker, head, Vector3.Zero, GameLayers.Sensors);
-        Shapes.Box(sensor, new Vector3(4, 2.5f, 16), new Vector3(0, -0.6f, 8), trigger: true);
+        Shapes.Box(sensor, new Vector3(3, 2.5f, 3), new Vector3(0, -0.6f, 1.5f), trigger: true);
         sensor.AddComponent<Enemychecker>();
         return sensor;
     }

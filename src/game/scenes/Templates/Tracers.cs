@@ -8,23 +8,34 @@ namespace Steadyhand.Scenes.Templates;
 
 /// <summary>
 /// An enemy's tracer pool: thin yellow streaks fired toward the player, authored off and switched on one
-/// by one by the gun's burst. Two kinds: a streak whose length is stretched to the distance it flies
-/// (its quad takes one of the "Bulletyellow" textures), and a short bolt with a trail. Each has a body,
-/// so its trigger meets what it flies into, and sits on the sensor layer, out of every line of fire.
+/// by one by the gun's burst. Each streak reaches from the muzzle along its forward axis; its length is
+/// its z scale times <see cref="Disablenewbullet.Streaklength"/> (the streak code sets the z scale to the
+/// distance to the player over that length), and its quad takes one of the "Bulletyellow" textures. Each
+/// sits on the sensor layer, out of every line of fire.
 /// </summary>
+/// <remarks>
+/// The pool holds streaks only: the bolt kind of tracer (<see cref="Disablebulletnow"/>) is set still
+/// when it is fired and nothing in the game moves it, so a bolt would show nothing.
+/// </remarks>
 public static class Tracers
 {
-    /// <summary>How many tracers each enemy carries (the burst needs at least five).</summary>
+    /// <summary>How many tracers each enemy carries (the burst uses five slots).</summary>
     public const int PerEnemy = 6;
 
-    /// <summary>The streak's mesh is this long at a z scale of 1; its z scale is set to the distance over this.</summary>
-    public const float StreakLength = 41;
+    /// <summary>The tracer object's size across (its x and y scale); the streak code sets only its z scale.</summary>
+    private const float Across = 0.01f;
+
+    // The streak code gives the quad's holder "ingame bullet" its own place and scale each time it shows:
+    // at (−7, 0.015, 11.5) in the tracer's space, scaled (20, 10 or 25, 2.4). The streak inside the
+    // holder is placed back so it runs from the muzzle (z 0) to the end of the tracer (z = StreakLength).
+    private static readonly Vector3 HolderPlace = new(-7, 0.015f, 11.5f), HolderScale = new(20, 25, 2.4f);
+    private const float StreakWidth = 0.02f, StreakHeight = 0.015f;
 
     public static Entity[] Build(Entity burst)
     {
         RegisterTextures();
         var list = new Entity[PerEnemy];
-        for (int i = 0; i < PerEnemy; i++) list[i] = i % 3 == 2 ? Bolt(burst, i) : Streak(burst, i);
+        for (int i = 0; i < PerEnemy; i++) list[i] = Streak(burst, i);
         return list;
     }
 
@@ -43,30 +54,20 @@ public static class Tracers
     private static Entity Streak(Entity burst, int i)
     {
         var t = new Entity("Tracer" + (i + 1), burst) { Layer = GameLayers.Sensors };
-        // Thin across, and long along z once the flight distance is known.
-        t.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        t.LocalScale = new Vector3(Across, Across, Disablenewbullet.Shortscale);
         Shapes.Box(t, new Vector3(62, 32, 0.7f), new Vector3(0, 3.05f, 0.2f), trigger: true);
         Shapes.Body(t, kinematic: false, gravity: false, mass: 0.01f);
-        var quad = Shapes.Part(Names.IngameBullet, t, PrimitiveMesh.Box, new Vector3(0, 0, StreakLength / 2), new Vector3(3, 3, StreakLength), FigurePalette.Tracer);
+
+        var holder = Shapes.Empty(Names.IngameBullet, t, HolderPlace, GameLayers.Sensors);
+        holder.LocalScale = HolderScale;
+        float length = Disablenewbullet.Streaklength;
+        var centre = new Vector3(-HolderPlace.X / HolderScale.X, -HolderPlace.Y / HolderScale.Y, (length / 2 - HolderPlace.Z) / HolderScale.Z);
+        var size = new Vector3(StreakWidth / Across / HolderScale.X, StreakHeight / Across / HolderScale.Y, length / HolderScale.Z);
+        var quad = Shapes.Part("Streak", holder, PrimitiveMesh.Box, centre, size, FigurePalette.Tracer);
+        quad.Entity.Layer = GameLayers.Sensors;
         quad.Material.Unlit = true;
         quad.Material.Texture = Names.Bulletyellow(2);
         t.AddComponent<Disablenewbullet>();
-        return Shapes.Inactive(t);
-    }
-
-    private static Entity Bolt(Entity burst, int i)
-    {
-        var t = new Entity("Tracer" + (i + 1), burst) { Layer = GameLayers.Sensors };
-        t.LocalScale = new Vector3(0.05f, 0.05f, 0.1f);
-        Shapes.Box(t, new Vector3(1, 1, 10), trigger: true);
-        Shapes.Body(t, kinematic: false, gravity: false, mass: 0.01f);
-        var trail = t.AddComponent<TrailRenderer>()!;
-        trail.SortingOrder = 20;
-        trail.Time = 0.12f;
-        trail.StartWidth = 0.03f;
-        trail.StartColor = FigurePalette.Tracer;
-        trail.EndColor = FigurePalette.Tracer.WithAlpha(0);
-        t.AddComponent<Disablebulletnow>();
         return Shapes.Inactive(t);
     }
 }
