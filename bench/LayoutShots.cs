@@ -138,6 +138,8 @@ internal static class LayoutShots
             spawn.Created = copy;
             spawn.Prefabtobeinstantiate = null;
         }
+        // The objective point the kill quota would bring in, shown for the picture.
+        if (built.Objective != null && built.Objective.Name != Steadyhand.Scenes.Kit.Names.Helicopters) built.Objective.SetActive(true);
         // What the level hides when it wakes: the spawn and cover markers and the move points' volumes.
         foreach (var r in built.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
