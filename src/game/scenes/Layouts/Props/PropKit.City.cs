@@ -8,27 +8,22 @@ public static partial class PropKit
 {
     private static void City()
     {
-        // A parked car, nose toward +z: a solid body and cabin (the city's cover), wheels, lights.
+        // A parked car, nose toward +z: a solid body and cabin (the city's cover), a band of glass round
+        // the cabin, two axles of tyres, the lights.
         Add("car", new Vector3(1.9f, 1.5f, 4.3f), (p, s, v) =>
         {
-            float w = s.X, d = s.Z, body = s.Y * 0.5f;
+            float w = s.X, d = s.Z, body = s.Y * 0.5f, cabin = s.Y - body - 0.2f;
             var paint = Pick(v, MaterialRole.Vehicle, MaterialRole.VehicleAlt, MaterialRole.Wall);
             p.Solid("Body", new Vector3(0, 0.2f + body * 0.5f, 0), new Vector3(w, body, d), paint, "metal");
-            p.Solid("Cabin", new Vector3(0, 0.2f + body + (s.Y - body - 0.2f) * 0.5f, -d * 0.06f), new Vector3(w * 0.86f, s.Y - body - 0.2f, d * 0.5f), paint, "metal");
-            p.Trim("Glass", new Vector3(0, 0.2f + body + (s.Y - body - 0.2f) * 0.5f, d * 0.19f + 0.01f), new Vector3(w * 0.8f, (s.Y - body - 0.2f) * 0.8f, 0.04f), MaterialRole.Window);
-            p.Trim("Glass", new Vector3(0, 0.2f + body + (s.Y - body - 0.2f) * 0.5f, -d * 0.31f - 0.01f), new Vector3(w * 0.8f, (s.Y - body - 0.2f) * 0.8f, 0.04f), MaterialRole.Window);
-            p.Trim("Glass", new Vector3(w * 0.43f + 0.01f, 0.2f + body + (s.Y - body - 0.2f) * 0.5f, -d * 0.06f), new Vector3(0.04f, (s.Y - body - 0.2f) * 0.7f, d * 0.44f), MaterialRole.Window);
-            p.Trim("Glass", new Vector3(-w * 0.43f - 0.01f, 0.2f + body + (s.Y - body - 0.2f) * 0.5f, -d * 0.06f), new Vector3(0.04f, (s.Y - body - 0.2f) * 0.7f, d * 0.44f), MaterialRole.Window);
-            foreach (float x in new[] { -w * 0.5f + 0.1f, w * 0.5f - 0.1f })
-            {
-                foreach (float z in new[] { -d * 0.32f, d * 0.32f })
-                    p.Trim("Wheel", new Vector3(x, 0.32f, z), new Vector3(0.26f, 0.64f, 0.64f), MaterialRole.Tyre);
-                p.Trim("Headlight", new Vector3(x * 0.8f, 0.2f + body * 0.6f, d * 0.5f + 0.02f), new Vector3(0.34f, 0.16f, 0.04f), MaterialRole.Lamp);
-            }
+            p.Solid("Cabin", new Vector3(0, 0.2f + body + cabin * 0.5f, -d * 0.06f), new Vector3(w * 0.86f, cabin, d * 0.5f), paint, "metal");
+            p.Trim("Glass", new Vector3(0, 0.2f + body + cabin * 0.55f, -d * 0.06f), new Vector3(w * 0.88f, cabin * 0.6f, d * 0.52f), MaterialRole.Window);
+            foreach (float z in new[] { -d * 0.32f, d * 0.32f })
+                p.Trim("Wheels", new Vector3(0, 0.32f, z), new Vector3(w + 0.04f, 0.64f, 0.64f), MaterialRole.Tyre);
+            p.Trim("Headlights", new Vector3(0, 0.2f + body * 0.6f, d * 0.5f + 0.02f), new Vector3(w * 0.8f, 0.16f, 0.04f), MaterialRole.Lamp);
         });
 
-        // An office tower: window rows on its four faces every storey, a roof rim, a plant room, a shop
-        // sign over the ground floor.
+        // An office tower: window rows every storey on its front (+z) and its two sides, a roof rim,
+        // a plant room, a shop sign over the ground floor. The back is seldom seen and stays plain.
         Add("tower", new Vector3(12f, 20f, 12f), (p, s, v) =>
         {
             float w = s.X, h = s.Y, d = s.Z;
@@ -37,7 +32,6 @@ public static partial class PropKit
             for (float y = 4.2f; y < h - 1.2f; y += 3f)
             {
                 p.Trim("Windows", new Vector3(0, y, d * 0.5f + 0.03f), new Vector3(w * 0.86f, 1.2f, 0.06f), MaterialRole.Window);
-                p.Trim("Windows", new Vector3(0, y, -d * 0.5f - 0.03f), new Vector3(w * 0.86f, 1.2f, 0.06f), MaterialRole.Window);
                 p.Trim("Windows", new Vector3(w * 0.5f + 0.03f, y, 0), new Vector3(0.06f, 1.2f, d * 0.86f), MaterialRole.Window);
                 p.Trim("Windows", new Vector3(-w * 0.5f - 0.03f, y, 0), new Vector3(0.06f, 1.2f, d * 0.86f), MaterialRole.Window);
             }

@@ -16,7 +16,7 @@ public static partial class PropKit
             p.Trim("Crown", new Vector3(lean, h * 0.74f, 0), new Vector3(0.42f, h * 0.52f, 0.42f), MaterialRole.Trunk, 45);
             var top = new Vector3(lean * 1.5f, h, 0);
             // Each frond rises a little from the heart, then its outer half hangs down.
-            const int fronds = 7;
+            const int fronds = 6;
             for (int i = 0; i < fronds; i++)
             {
                 float turn = i * 360f / fronds + v * 17f, r = turn * MathF.PI / 180f;

@@ -162,14 +162,14 @@ public static partial class PropKit
         });
 
         // Window rows for a building that is already there (of this size, its base under its middle):
-        // a row every storey on its two sides and its back, the face toward +z being the one a plan has
-        // already given windows. Storeys are 3 apart from 2 up, as the plans' own fronts are.
+        // a row every storey on its two sides, the face toward +z being the one a plan has already given
+        // windows (the back, away from the play, stays plain). Storeys are 3 apart from 2 up, as the
+        // plans' own fronts are.
         AddMounted("windows", new Vector3(12f, 12f, 12f), (p, s, v) =>
         {
             float w = s.X, d = s.Z;
             for (float y = 2f; y < s.Y - 1f; y += 3f)
             {
-                p.Trim("Row", new Vector3(0, y, -d * 0.5f - 0.05f), new Vector3(w * 0.8f, 1.1f, 0.1f), MaterialRole.Window);
                 p.Trim("Row", new Vector3(w * 0.5f + 0.05f, y, 0), new Vector3(0.1f, 1.1f, d * 0.8f), MaterialRole.Window);
                 p.Trim("Row", new Vector3(-w * 0.5f - 0.05f, y, 0), new Vector3(0.1f, 1.1f, d * 0.8f), MaterialRole.Window);
             }
@@ -186,7 +186,7 @@ public static partial class PropKit
         // A wire fence along x: posts every few metres and two rails, decoration only.
         Add("fence", new Vector3(20f, 2.2f, 0.1f), (p, s, v) =>
         {
-            int posts = Math.Max(2, (int)MathF.Round(s.X / 3f) + 1);
+            int posts = Math.Max(2, (int)MathF.Round(s.X / 6f) + 1);
             for (int i = 0; i < posts; i++)
                 p.Disc("Post", new Vector3(-s.X * 0.5f + s.X * i / (posts - 1), s.Y * 0.5f, 0), new Vector3(0.1f, s.Y, 0.1f), MaterialRole.Metal);
             p.Trim("Rail", new Vector3(0, s.Y - 0.05f, 0), new Vector3(s.X, 0.06f, 0.06f), MaterialRole.Metal);
