@@ -6,4 +6,12 @@ namespace Steadyhand.Enemies;
 public partial class DisableScript : Component
 {
     public float DisableTime;
+
+    protected override void OnEnable()
+    {
+        Unschedule(nameof(Switchoff));
+        Schedule(nameof(Switchoff), DisableTime);
+    }
+
+    public void Switchoff() => Entity.SetActive(false);
 }

@@ -6,4 +6,9 @@ namespace Steadyhand.Enemies;
 public partial class Enableobjectnow : Component
 {
     public Entity Objecttobeenabled = null!;
+
+    protected override void OnWake()
+    {
+        if (Objecttobeenabled != null) Objecttobeenabled.SetActive(true);
+    }
 }

@@ -29,5 +29,9 @@ public static class BuildList
         runtime.Scenes.Register(FirstDeveloperScene + 2, Coverruntest.CoverruntestScene.Name, Coverruntest.CoverruntestScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 20, Dev.CoverRunScene.Name, Dev.CoverRunScene.Build);
         runtime.Scenes.Register(FirstDeveloperScene + 21, Dev.TakedownScene.Name, Dev.TakedownScene.Build);
+        // The older enemy script's own scene: no level uses that script, so nothing in the game loads it.
+        runtime.Scenes.Register(FirstDeveloperScene + 10, Dev.OldEnemyScene.Name, Dev.OldEnemyScene.Build);
+        // The world actors at work: barrel, helicopter, vans, hostage.
+        runtime.Scenes.Register(FirstDeveloperScene + 11, Dev.ActorsPreviewScene.Name, Dev.ActorsPreviewScene.Build);
     }
 }

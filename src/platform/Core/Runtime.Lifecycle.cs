@@ -18,6 +18,8 @@ public sealed partial class Runtime
     // Scene and template building: components are collected and woken together once the builder returns.
     private int buildDepth;
     private readonly List<Entity> buildEntities = new();
+    // Components added during a build to objects that existed before it: woken with the build too.
+    private readonly List<Component> buildComponents = new();
 
     private static readonly Comparison<Component> byStartOrder = static (a, b) =>
     {
@@ -61,7 +63,11 @@ public sealed partial class Runtime
 
     internal void BeginBuild()
     {
-        if (buildDepth == 0) buildEntities.Clear();
+        if (buildDepth == 0)
+        {
+            buildEntities.Clear();
+            buildComponents.Clear();
+        }
         buildDepth++;
     }
 
@@ -73,13 +79,18 @@ public sealed partial class Runtime
         var order = new List<Entity>();
         foreach (var t in tops) PreOrder(t, built, order);
         buildEntities.Clear();
+        var late = buildComponents.Where(c => c.EntityOrNull is { } e && !built.Contains(e)).ToList();
+        buildComponents.Clear();
         foreach (var e in order)
             foreach (var c in e.components) Register(c);
+        foreach (var c in late) Register(c);
         foreach (var e in order)
         {
             if (e.Dead || !e.activeInHierarchy) continue;
             for (int i = 0; i < e.components.Count; i++) Refresh(e.components[i]);
         }
+        foreach (var c in late)
+            if (c.IsAlive && !c.dying && c.Entity.ActiveInHierarchy) Refresh(c);
     }
 
     private static void PreOrder(Entity e, HashSet<Entity> built, List<Entity> into)
@@ -91,7 +102,11 @@ public sealed partial class Runtime
 
     internal void ComponentAdded(Component c)
     {
-        if (buildDepth > 0) return; // registered and woken when the build ends
+        if (buildDepth > 0)
+        {
+            buildComponents.Add(c); // registered and woken when the build ends
+            return;
+        }
         Register(c);
         Refresh(c);
     }

@@ -149,6 +149,23 @@ public sealed class LifecycleTests : RuntimeTest
     }
 
     [Fact]
+    public void A_component_added_during_a_build_to_an_older_object_wakes_when_the_build_ends()
+    {
+        var older = new Entity("Older");
+        Frames(1);
+        Probe late = null!;
+        rt.Build(() =>
+        {
+            late = P(older, "late");
+            Assert.Equal(LifeStage.Created, late.Stage); // held back like the rest of the build
+        });
+        Assert.Equal(LifeStage.Awake, late.Stage);
+        Frames(1);
+        Assert.Equal(LifeStage.Started, late.Stage);
+        Assert.Contains("late.Update", J);
+    }
+
+    [Fact]
     public void A_component_switched_off_earlier_in_a_phase_is_skipped_later_in_it()
     {
         Probe second = null!;

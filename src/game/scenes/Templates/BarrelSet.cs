@@ -25,6 +25,8 @@ public static class BarrelSet
         Shapes.Part("Stump", broken, PrimitiveMesh.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(0.62f, 0.15f, 0.62f), FigurePalette.Broken);
         var blast = barrel.AddComponent<Barellblast>()!;
         blast.Explosionpar = Effects.Explosion("Explosionpar", barrel, new Vector3(0, 0.6f, 0), 3.5f);
+        // The burst itself plays the sound, unless the game is muted.
+        blast.Explosionpar.GetComponent<AudioSource>()!.PlayOnAwake = false;
         blast.Brokenobj = broken;
         blast.Helathtobededucted = 1000;
         return blast;

@@ -38,7 +38,8 @@ public static class Effects
     }
 
     /// <summary>
-    /// A blast, authored off: an orange ball that grows and fades, rising smoke and the blast's sound.
+    /// A blast, authored off: an orange ball that flares and fades with its flash of light, rising smoke
+    /// and the blast's sound.
     /// Whoever sets it off shows it and plays its source.
     /// </summary>
     public static Entity Explosion(string name, Entity parent, Vector3 localPosition, float size = 2.5f)
@@ -46,6 +47,14 @@ public static class Effects
         var blast = Shapes.Empty(name, parent, localPosition, parent.Layer);
         var ball = Shapes.Part("Fireball", blast, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(size, size, size), FigurePalette.Fire.WithAlpha(0.85f));
         ball.Material.Unlit = true;
+        // The ball flares, fades and is gone within a second; the flash it throws dies with it.
+        ball.Entity.AddComponent<Makealpha>();
+        var flash = blast.AddComponent<Light>()!;
+        flash.Kind = LightKind.Point;
+        flash.Color = FigurePalette.Fire;
+        flash.Intensity = 3;
+        flash.Range = size * 4;
+        blast.AddComponent<FadeLight>()!.fadeTime = 0.8f;
         var smoke = Shapes.Empty("Smoke", blast, Vector3.Zero, parent.Layer);
         smoke.LocalRotation = Angles.AngleAxis(-90, Vector3.UnitX); // the emitter throws along its forward axis: up
         var p = smoke.AddComponent<ParticleEmitter>()!;

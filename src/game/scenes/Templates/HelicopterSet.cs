@@ -20,11 +20,15 @@ public sealed record HelicopterSetParts(HelicopterBody Helicopter, Entity Rider,
 /// </summary>
 public static class HelicopterSet
 {
+    /// <summary>The rider's seat in the open door: a soldier's middle there puts its feet on the skid.</summary>
+    public static readonly Vector3 Doorseat = new(0.9f, -0.3f, 0.2f);
+
     /// <summary>The helicopter itself at <paramref name="at"/>: body, engine loop, turning rotors and the seat (local) in its open door.</summary>
     public static HelicopterBody Body(Entity parent, string name, Vector3 at, Vector3 seat)
     {
         var heli = Shapes.Empty(name, parent, at);
-        var body = Shapes.Part("Body", heli, PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(2.2f, 1.1f, 2.2f), FigurePalette.Helicopter);
+        // A cabin longer than it is wide: the capsule's length lies along the helicopter.
+        var body = Shapes.Part("Body", heli, PrimitiveMesh.Capsule, Vector3.Zero, new Vector3(2f, 2.1f, 1.9f), FigurePalette.Helicopter);
         body.Entity.LocalRotation = Angles.AngleAxis(90, Vector3.UnitX);
         Shapes.Part("Glass", heli, PrimitiveMesh.Sphere, new Vector3(0, 0.25f, 1.6f), new Vector3(1.5f, 1.1f, 1.2f), FigurePalette.Glass);
         Shapes.Part("Tail", heli, PrimitiveMesh.Box, new Vector3(0, 0.3f, -3.2f), new Vector3(0.35f, 0.35f, 3.6f), FigurePalette.Helicopter);
@@ -46,7 +50,7 @@ public static class HelicopterSet
     /// <summary>A whole set under <paramref name="parent"/>, wired as a layout wires one: the helicopter off at <paramref name="at"/>, hover points round it.</summary>
     public static HelicopterSetParts Build(Entity parent, Vector3 at, Entity riderTemplate, string name = "Helicopter")
     {
-        var heli = Body(parent, name, at, new Vector3(0.9f, -0.6f, 0.2f));
+        var heli = Body(parent, name, at, Doorseat);
         Shapes.Inactive(heli.Body);
         var points = Shapes.Empty(name + "points", parent);
         var hover = new Entity[3];
@@ -63,13 +67,20 @@ public static class HelicopterSet
         seating.Enemypos = heli.Seat;
         seating.Helicopterobject = heli.Body;
 
+        Fly(heli, rider, [.. hover], final);
+        return new HelicopterSetParts(heli, rider, hover, final);
+    }
+
+    /// <summary>Gives the helicopter its flight: the rider object it switches on, where it hovers and where it leaves by.</summary>
+    public static Helimove Fly(HelicopterBody heli, Entity rider, List<Entity> hovers, Entity final)
+    {
         var move = heli.Body.AddComponent<Helimove>()!;
         move.Helienemyobj = rider;
         move.Finalpoint = final;
         move.Helixtop = heli.Top;
         move.Helixback = heli.Back;
-        move.Movepoints = [.. hover];
-        return new HelicopterSetParts(heli, rider, hover, final);
+        move.Movepoints = hovers;
+        return move;
     }
 
     private static Entity Rotor(string name, Entity heli, Vector3 at, Vector3 blade, string axis)

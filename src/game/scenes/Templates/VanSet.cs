@@ -36,7 +36,8 @@ public static class VanSet
         var flags = new List<Entity>();
         for (int v = 0; v < vans; v++)
         {
-            var van = Van(root, new Vector3(-1.5f + 3f * (v % 2), 0, -8f * v), 0);
+            // One behind another from the start of the road, the first van ahead.
+            var van = Van(root, new Vector3(-1.5f + 3f * (v % 2), 0, 3 + 8f * (vans - 1 - v)), 0);
             vanList[v] = van.Van;
             driving.Add(van.Wheel);
             flags.Add(van.Flag);
@@ -94,10 +95,17 @@ public static class VanSet
             float d = VanDrive.WheelRadius * 2;
             var tyre = Shapes.Part("Tyre", wheelObj, PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(d, 0.15f, d), FigurePalette.Tyre);
             tyre.Entity.LocalRotation = Angles.AngleAxis(90, Vector3.UnitZ);
-            if (!drives) continue;
-            // The motor drives the hull's body through this wheel, which rides with the hull.
+            // Every wheel rides with the hull's body; the motor drives it through the front left one.
             wheelObj.SetParent(hull, true);
-            wheelObj.AddComponent<Wheel>()!.Radius = VanDrive.WheelRadius;
+            if (!drives) continue;
+            var wheel = wheelObj.AddComponent<Wheel>()!;
+            wheel.Radius = VanDrive.WheelRadius;
+            wheel.TopSpeed = VanDrive.TopSpeed;
+            wheel.Wheelbase = VanDrive.Wheelbase;
+            // The drive hears the zones it drives into through the wheel's own touch: a trigger on the
+            // sensor layer, which no shot stops at.
+            var touch = Shapes.Ball(wheelObj, VanDrive.WheelRadius, trigger: true);
+            touch.Entity.Layer = GameLayers.Sensors;
             var motor = wheelObj.AddComponent<Vehicle>()!;
             motor.Timetostart = 5;
             motor.Power = VanDrive.Power;
