@@ -24,6 +24,14 @@ public class GameSoundsTests
         { ClipNames.MusicMenu, true, 8f, 16f },
         { ClipNames.MusicLevel, true, 8f, 16f },
         { ClipNames.MusicAlarm, true, 4f, 16f },
+        { ClipNames.AmbienceHelp, true, 8f, 16f },
+        { ClipNames.AmbienceHarbour, true, 8f, 16f },
+        { ClipNames.AmbienceDesert, true, 8f, 16f },
+        { ClipNames.AmbienceJungle, true, 8f, 16f },
+        { ClipNames.AmbienceCity, true, 8f, 16f },
+        { ClipNames.AmbienceAirbase, true, 8f, 16f },
+        { ClipNames.HelipadCover, true, 2f, 8f },
+        { ClipNames.HelipadAim, true, 2f, 8f },
     };
 
     [Fact]
@@ -91,6 +99,7 @@ public class GameSoundsTests
     [InlineData(ClipNames.Explosion, ClipNames.RifleShot)]
     [InlineData(ClipNames.SilencedShot, ClipNames.RifleShot)]
     [InlineData(ClipNames.Footstep, ClipNames.KnifeWhoosh)]
+    [InlineData(ClipNames.HelipadCover, ClipNames.HelipadAim)]
     public void Rumbles_and_puffs_are_darker_than_cracks_and_whooshes(string darker, string brighter)
     {
         Assert.True(Brightness(darker) < Brightness(brighter), $"{darker} at {Brightness(darker):0} Hz, {brighter} at {Brightness(brighter):0} Hz");

@@ -52,6 +52,10 @@ public sealed class LayoutPlanReaderTests
         { "<Position at=\"0 1 50\"/>", "<Position at=\"0 1 50\"/>\n    <Spot/>", "<Spot>", "is not known in <Waves>" },
         { "<Player at=\"0 1 0\"/>", "<Player at=\"0 1 0\"/>\n  <Enemy/>", "<Enemy>", "is not known in <Layout>" },
         { "<Path1 look=\"A\">", "<Path1 look=\"A\" lookat=\"0 0 0\">", "<Path1>", "give exactly one of look" },
+        { "<Cover at=\"2 1 12\"/>", "<Cover at=\"2 1 12\"/>\n  <Prop kind=\"pylon\" at=\"14 0 20\"/>", "<Prop> kind", "\"pylon\" is not a prop" },
+        { "<Cover at=\"2 1 12\"/>", "<Cover at=\"2 1 12\"/>\n  <Prop kind=\"palm\" at=\"14 0 20\"/>", "<Prop> kind", "a palm is coloured Trunk, Foliage, FoliageAlt, which the Harbour palette has no colour for" },
+        { "<Cover at=\"2 1 12\"/>", "<Cover at=\"2 1 12\"/>\n  <Prop kind=\"crates\" at=\"14 0 20\" repeat=\"3\"/>", "<Prop> step", "a repeated prop needs the step" },
+        { "<Cover at=\"2 1 12\"/>", "<Cover at=\"2 1 12\"/>\n  <Prop kind=\"crates\" at=\"14 0 20\" size=\"2 0 1\"/>", "<Prop> size", "every side must be above 0" },
     };
 
     [Theory]

@@ -49,6 +49,20 @@ public enum MaterialRole
     Hangar,
     /// <summary>The arrow shown over a usable move point.</summary>
     MoveArrow,
+    /// <summary>Cloth: market awnings, tarpaulins, shop blinds, in two colours.</summary>
+    Awning,
+    AwningAlt,
+    /// <summary>Thatched and palm-leaf roofs.</summary>
+    Thatch,
+    /// <summary>A second green, so trees and bushes are not one flat colour.</summary>
+    FoliageAlt,
+    /// <summary>Parked cars, jeeps and tugs, in two paints.</summary>
+    Vehicle,
+    VehicleAlt,
+    /// <summary>Tyres and rubber.</summary>
+    Tyre,
+    /// <summary>Lamps, lit windows and headlights: the brightest warm colour of a theme.</summary>
+    Lamp,
 }
 
 /// <summary>
@@ -157,6 +171,10 @@ public sealed class ThemePalette
             [MaterialRole.Metal] = new(0.44f, 0.47f, 0.50f),
             [MaterialRole.Timber] = new(0.46f, 0.36f, 0.25f),
             [MaterialRole.Marking] = new(0.86f, 0.80f, 0.40f),
+            [MaterialRole.Vehicle] = new(0.70f, 0.66f, 0.58f),
+            [MaterialRole.VehicleAlt] = new(0.26f, 0.38f, 0.52f),
+            [MaterialRole.Tyre] = new(0.14f, 0.14f, 0.15f),
+            [MaterialRole.Lamp] = new(0.96f, 0.90f, 0.66f),
         });
 
     /// <summary>Warm beige sky, sand ground, clay and whitewashed houses, palm green accents.</summary>
@@ -169,7 +187,7 @@ public sealed class ThemePalette
             [MaterialRole.Road] = new(0.64f, 0.54f, 0.40f),
             [MaterialRole.Wall] = new(0.72f, 0.50f, 0.34f),
             [MaterialRole.WallAlt] = new(0.89f, 0.87f, 0.80f),
-            [MaterialRole.Roof] = new(0.60f, 0.44f, 0.31f),
+            [MaterialRole.Roof] = new(0.74f, 0.60f, 0.44f),
             [MaterialRole.Window] = new(0.30f, 0.26f, 0.24f),
             [MaterialRole.Cover] = new(0.66f, 0.56f, 0.40f),
             [MaterialRole.Crate] = new(0.55f, 0.40f, 0.25f),
@@ -182,14 +200,22 @@ public sealed class ThemePalette
             [MaterialRole.Rock] = new(0.64f, 0.56f, 0.46f),
             [MaterialRole.Sign] = new(0.22f, 0.50f, 0.46f),
             [MaterialRole.Marking] = new(0.88f, 0.84f, 0.72f),
+            [MaterialRole.Awning] = new(0.68f, 0.30f, 0.22f),
+            [MaterialRole.AwningAlt] = new(0.26f, 0.46f, 0.56f),
+            [MaterialRole.Thatch] = new(0.66f, 0.56f, 0.36f),
+            [MaterialRole.FoliageAlt] = new(0.46f, 0.58f, 0.30f),
+            [MaterialRole.Vehicle] = new(0.72f, 0.66f, 0.54f),
+            [MaterialRole.VehicleAlt] = new(0.40f, 0.50f, 0.56f),
+            [MaterialRole.Tyre] = new(0.16f, 0.15f, 0.14f),
+            [MaterialRole.Lamp] = new(0.96f, 0.86f, 0.58f),
         });
 
     /// <summary>Humid green-grey sky, deep green ground, olive tents, brown wooden watchtowers.</summary>
     public static readonly ThemePalette JungleBase = new(3, "Jungle base",
         sky: new(0.62f, 0.68f, 0.62f), ambient: new(0.40f, 0.46f, 0.40f), sun: new(0.96f, 0.94f, 0.82f), sunAngles: new(60, 20, 0),
-        fogStart: 40, fogEnd: 200, new()
+        fogStart: 70, fogEnd: 330, new()
         {
-            [MaterialRole.Ground] = new(0.22f, 0.36f, 0.20f),
+            [MaterialRole.Ground] = new(0.18f, 0.28f, 0.15f),
             [MaterialRole.Road] = new(0.42f, 0.34f, 0.23f),
             [MaterialRole.Paving] = new(0.48f, 0.46f, 0.40f),
             [MaterialRole.Water] = new(0.18f, 0.28f, 0.24f),
@@ -200,13 +226,22 @@ public sealed class ThemePalette
             [MaterialRole.Cover] = new(0.52f, 0.48f, 0.34f),
             [MaterialRole.Crate] = new(0.44f, 0.38f, 0.22f),
             [MaterialRole.Container] = new(0.36f, 0.40f, 0.26f),
+            [MaterialRole.ContainerAlt] = new(0.30f, 0.36f, 0.32f),
             [MaterialRole.Metal] = new(0.40f, 0.42f, 0.40f),
-            [MaterialRole.Timber] = new(0.44f, 0.30f, 0.18f),
+            [MaterialRole.Timber] = new(0.34f, 0.22f, 0.13f),
             [MaterialRole.Tent] = new(0.42f, 0.44f, 0.26f),
             [MaterialRole.Foliage] = new(0.17f, 0.40f, 0.19f),
             [MaterialRole.Trunk] = new(0.36f, 0.26f, 0.16f),
             [MaterialRole.Rock] = new(0.42f, 0.42f, 0.38f),
             [MaterialRole.Sign] = new(0.74f, 0.56f, 0.20f),
+            [MaterialRole.Marking] = new(0.84f, 0.80f, 0.66f),
+            [MaterialRole.Awning] = new(0.30f, 0.40f, 0.42f),
+            [MaterialRole.AwningAlt] = new(0.52f, 0.46f, 0.28f),
+            [MaterialRole.Thatch] = new(0.58f, 0.48f, 0.30f),
+            [MaterialRole.FoliageAlt] = new(0.27f, 0.48f, 0.22f),
+            [MaterialRole.Vehicle] = new(0.36f, 0.40f, 0.25f),
+            [MaterialRole.Tyre] = new(0.14f, 0.14f, 0.13f),
+            [MaterialRole.Lamp] = new(0.96f, 0.90f, 0.62f),
         });
 
     /// <summary>Overcast grey sky, asphalt, concrete towers with window rows, red and blue signs.</summary>
@@ -219,7 +254,7 @@ public sealed class ThemePalette
             [MaterialRole.Paving] = new(0.58f, 0.57f, 0.54f),
             [MaterialRole.Wall] = new(0.62f, 0.62f, 0.60f),
             [MaterialRole.WallAlt] = new(0.54f, 0.50f, 0.46f),
-            [MaterialRole.Roof] = new(0.40f, 0.41f, 0.43f),
+            [MaterialRole.Roof] = new(0.66f, 0.66f, 0.64f),
             [MaterialRole.Window] = new(0.28f, 0.34f, 0.42f),
             [MaterialRole.Cover] = new(0.50f, 0.50f, 0.48f),
             [MaterialRole.Crate] = new(0.52f, 0.42f, 0.30f),
@@ -231,6 +266,14 @@ public sealed class ThemePalette
             [MaterialRole.Marking] = new(0.86f, 0.84f, 0.76f),
             [MaterialRole.Foliage] = new(0.30f, 0.44f, 0.28f),
             [MaterialRole.Trunk] = new(0.36f, 0.28f, 0.20f),
+            [MaterialRole.FoliageAlt] = new(0.38f, 0.52f, 0.30f),
+            [MaterialRole.Timber] = new(0.46f, 0.36f, 0.26f),
+            [MaterialRole.Awning] = new(0.62f, 0.22f, 0.20f),
+            [MaterialRole.AwningAlt] = new(0.22f, 0.42f, 0.40f),
+            [MaterialRole.Vehicle] = new(0.66f, 0.22f, 0.18f),
+            [MaterialRole.VehicleAlt] = new(0.24f, 0.36f, 0.56f),
+            [MaterialRole.Tyre] = new(0.14f, 0.14f, 0.15f),
+            [MaterialRole.Lamp] = new(0.97f, 0.92f, 0.70f),
         });
 
     /// <summary>Clear cold sky, tarmac with white markings, hangars, a helipad with its circle.</summary>
@@ -239,11 +282,11 @@ public sealed class ThemePalette
         fogStart: 80, fogEnd: 320, new()
         {
             [MaterialRole.Ground] = new(0.42f, 0.50f, 0.34f),
-            [MaterialRole.Road] = new(0.33f, 0.35f, 0.37f),
+            [MaterialRole.Road] = new(0.24f, 0.26f, 0.28f),
             [MaterialRole.Paving] = new(0.48f, 0.50f, 0.51f),
             [MaterialRole.Wall] = new(0.60f, 0.62f, 0.60f),
             [MaterialRole.WallAlt] = new(0.50f, 0.52f, 0.46f),
-            [MaterialRole.Roof] = new(0.40f, 0.44f, 0.46f),
+            [MaterialRole.Roof] = new(0.64f, 0.66f, 0.66f),
             [MaterialRole.Window] = new(0.26f, 0.32f, 0.40f),
             [MaterialRole.Cover] = new(0.52f, 0.52f, 0.44f),
             [MaterialRole.Crate] = new(0.46f, 0.44f, 0.30f),
@@ -253,6 +296,16 @@ public sealed class ThemePalette
             [MaterialRole.Hangar] = new(0.55f, 0.58f, 0.56f),
             [MaterialRole.Marking] = new(0.88f, 0.88f, 0.84f),
             [MaterialRole.Sign] = new(0.86f, 0.62f, 0.18f),
+            [MaterialRole.Awning] = new(0.88f, 0.48f, 0.16f),
+            [MaterialRole.AwningAlt] = new(0.44f, 0.50f, 0.40f),
+            [MaterialRole.Foliage] = new(0.30f, 0.42f, 0.26f),
+            [MaterialRole.FoliageAlt] = new(0.38f, 0.48f, 0.30f),
+            [MaterialRole.Trunk] = new(0.36f, 0.28f, 0.20f),
+            [MaterialRole.Rock] = new(0.52f, 0.54f, 0.50f),
+            [MaterialRole.Vehicle] = new(0.80f, 0.66f, 0.22f),
+            [MaterialRole.VehicleAlt] = new(0.36f, 0.42f, 0.34f),
+            [MaterialRole.Tyre] = new(0.14f, 0.14f, 0.15f),
+            [MaterialRole.Lamp] = new(0.97f, 0.93f, 0.72f),
         });
 
     /// <summary>The five palettes, theme 1 first.</summary>

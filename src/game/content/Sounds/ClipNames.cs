@@ -19,4 +19,25 @@ public static class ClipNames
     public const string MusicMenu = "music_menu";
     public const string MusicLevel = "music_level";
     public const string MusicAlarm = "music_alarm";
+
+    // The beds under a level's music: the help levels', then one per theme, and the helipad.
+    public const string AmbienceHelp = "ambience_help";
+    public const string AmbienceHarbour = "ambience_harbour";
+    public const string AmbienceDesert = "ambience_desert";
+    public const string AmbienceJungle = "ambience_jungle";
+    public const string AmbienceCity = "ambience_city";
+    public const string AmbienceAirbase = "ambience_airbase";
+    public const string HelipadCover = "helipad_cover";
+    public const string HelipadAim = "helipad_aim";
+
+    /// <summary>The bed of theme 1 to 5, and of the help levels at 0.</summary>
+    public static string Ambience(int theme) => theme switch
+    {
+        1 => AmbienceHarbour,
+        2 => AmbienceDesert,
+        3 => AmbienceJungle,
+        4 => AmbienceCity,
+        5 => AmbienceAirbase,
+        _ => AmbienceHelp,
+    };
 }

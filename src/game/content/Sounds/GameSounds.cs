@@ -7,7 +7,7 @@ namespace Steadyhand.Content.Sounds;
 /// run sounds the same. Every clip is scaled to a fixed peak no higher than <see cref="MaxPeak"/>;
 /// one-shot clips fade in and out at their ends, loops are made so their end runs on into their start.
 /// <see cref="Register"/> hands each recipe to the clip registry, which makes a clip the first time it
-/// is asked for; the music beds are deferred further: their samples are made when first played.
+/// is asked for; the music and the ambience beds are deferred further: their samples are made when first played.
 /// </summary>
 public static partial class GameSounds
 {
@@ -35,6 +35,14 @@ public static partial class GameSounds
         (ClipNames.MusicMenu, true, static () => Music(ClipNames.MusicMenu, 12f, RenderMenuMusic)),
         (ClipNames.MusicLevel, true, static () => Music(ClipNames.MusicLevel, 16f, RenderLevelMusic)),
         (ClipNames.MusicAlarm, true, static () => Music(ClipNames.MusicAlarm, 8f, RenderAlarmMusic)),
+        (ClipNames.AmbienceHelp, true, static () => Bed(ClipNames.AmbienceHelp, BedSeconds, RenderHelpBed, 0.4f)),
+        (ClipNames.AmbienceHarbour, true, static () => Bed(ClipNames.AmbienceHarbour, BedSeconds, RenderHarbourBed, 0.45f)),
+        (ClipNames.AmbienceDesert, true, static () => Bed(ClipNames.AmbienceDesert, BedSeconds, RenderDesertBed, 0.4f)),
+        (ClipNames.AmbienceJungle, true, static () => Bed(ClipNames.AmbienceJungle, BedSeconds, RenderJungleBed, 0.4f)),
+        (ClipNames.AmbienceCity, true, static () => Bed(ClipNames.AmbienceCity, BedSeconds, RenderCityBed, 0.45f)),
+        (ClipNames.AmbienceAirbase, true, static () => Bed(ClipNames.AmbienceAirbase, BedSeconds, RenderAirbaseBed, 0.4f)),
+        (ClipNames.HelipadCover, false, static () => Helipad(ClipNames.HelipadCover, open: false)),
+        (ClipNames.HelipadAim, false, static () => Helipad(ClipNames.HelipadAim, open: true)),
     ];
 
     private static readonly string[] names = recipes.Select(r => r.Name).ToArray();
@@ -48,7 +56,7 @@ public static partial class GameSounds
         foreach (var (name, _, make) in recipes) AudioClips.RegisterRecipe(name, make);
     }
 
-    /// <summary>True for the music beds (long loops whose samples are made on first use).</summary>
+    /// <summary>True for the music and ambience beds (long loops whose samples are made on first use).</summary>
     public static bool IsMusic(string name) => Array.Exists(recipes, r => r.Name == name && r.Music);
 
     /// <summary>A fresh clip of one of the game's sounds, made now (apart from a music bed's samples).</summary>

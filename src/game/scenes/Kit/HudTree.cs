@@ -148,13 +148,13 @@ public static partial class HudTree
         hub.Swapsound = Sounds.Reload;
         hub.Playareanormalsound = Sounds.LevelMusic;
         hub.Playareafasttracksound = Sounds.AlarmMusic;
-        hub.Heliinside = Sounds.Rotor;
-        hub.Helioutside = Sounds.Rotor;
+        hub.Heliinside = Sounds.HelipadCover;
+        hub.Helioutside = Sounds.HelipadAim;
         hub.Completesound = Sounds.Tick;
         hub.Playerupsound = Sounds.Step;
         hub.Playerdownsound = Sounds.Step;
-        // Entry 0 is the help levels' loop, then one per theme.
-        hub.Playareabgs = [.. Enumerable.Repeat(Sounds.LevelMusic, 1 + ThemeCount)];
+        // Entry 0 is the help levels' bed, then one per theme (the airbase's is muted: its helipad plays instead).
+        hub.Playareabgs = [.. Enumerable.Range(0, 1 + ThemeCount).Select(Sounds.Ambience)];
     }
 
     /// <summary>The theme scenes "LEVEL1".."LEVEL5".</summary>

@@ -26,6 +26,13 @@ public static class Sounds
     public static AudioClip LevelMusic => Get(ClipNames.MusicLevel);
     public static AudioClip AlarmMusic => Get(ClipNames.MusicAlarm);
 
+    /// <summary>The ambience bed of theme 1 to 5, or of the help levels at 0.</summary>
+    public static AudioClip Ambience(int theme) => Get(ClipNames.Ambience(theme));
+
+    /// <summary>The helipad of the airbase heard from cover, and through the scope.</summary>
+    public static AudioClip HelipadCover => Get(ClipNames.HelipadCover);
+    public static AudioClip HelipadAim => Get(ClipNames.HelipadAim);
+
     // The level end's pages: a won level, a lost one, the statistics page opening, the stamp landing,
     // the figures typing in and the coins counted.
     public static AudioClip Victory => Get(ClipNames.MusicMenu);

@@ -136,8 +136,13 @@ public sealed partial class LayoutBuilder
             BlockLayer.Decoration => Layers.IgnoreRaycast,
             _ => GameLayers.Obstacle,
         };
-        var e = WorldBlock.Build(parent, b.Name, b.At, b.Size, b.Yaw, b.Shape == BlockShape.Cylinder, b.Surface, layer,
-            palette[b.Role], b.Collider);
+        var shape = b.Shape switch
+        {
+            BlockShape.Cylinder => PrimitiveMesh.Cylinder,
+            BlockShape.Sphere => PrimitiveMesh.Sphere,
+            _ => PrimitiveMesh.Box,
+        };
+        var e = WorldBlock.Build(parent, b.Name, b.At, b.Size, b.Rotation, shape, b.Surface, layer, palette[b.Role], b.Collider);
         // The box of a cylinder mesh is 2 tall before scaling.
         var unit = b.Shape == BlockShape.Cylinder ? new Vector3(1, 2, 1) : Vector3.One;
         if (b.Walkable) e.AddComponent<NavSurface>()!.Size = unit;

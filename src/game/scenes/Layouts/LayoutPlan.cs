@@ -42,7 +42,11 @@ public sealed class LayoutPlan
     public required PlanPose Player { get; init; }
 
     public required PathPlan Path { get; init; }
+    /// <summary>Every block of the terrain, the parts of the plan's props included (after the plan's own blocks).</summary>
     public IReadOnlyList<BlockPlan> Blocks { get; init; } = [];
+
+    /// <summary>The theme dressing the plan places; their parts are in <see cref="Blocks"/>.</summary>
+    public IReadOnlyList<PropPlan> Props { get; init; } = [];
     public IReadOnlyList<CoverPlan> Cover { get; init; } = [];
     public IReadOnlyList<MovePointPlan> MovePoints { get; init; } = [];
     public IReadOnlyList<SpawnPlan> Spawns { get; init; } = [];
@@ -131,26 +135,49 @@ public enum BlockLayer
 }
 
 /// <summary>The shape a block is drawn with (its collider is always the box around it).</summary>
-public enum BlockShape { Box, Cylinder }
+public enum BlockShape { Box, Cylinder, Sphere }
 
 /// <summary>A piece of terrain: a box (or an upright cylinder) with a surface tag for hits and a material role for its colour.</summary>
 public sealed record BlockPlan(string Name, Vector3 At, Vector3 Size, float Yaw, BlockShape Shape, string Surface,
     MaterialRole Role, NavUse Nav, BlockLayer Layer, bool Collider, int Line)
 {
+    /// <summary>
+    /// A tilt in degrees about the block's own x axis, after its yaw (a roof slope, an awning, a frond);
+    /// only blocks without a collider tilt, so everything that stops a shot or a figure stays upright.
+    /// </summary>
+    public float Pitch { get; init; }
+
     /// <summary>True when agents can stand on its top.</summary>
     public bool Walkable => Nav is NavUse.Floor or NavUse.Solid;
 
     /// <summary>The top of the block (its walkable height when it is a floor or a solid).</summary>
     public float Top => At.Y + Size.Y * 0.5f;
 
-    /// <summary>The world bounds of the block (its yaw taken into account).</summary>
+    /// <summary>The block's turn: its yaw about y, then its pitch about its own x.</summary>
+    public Quaternion Rotation =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * MathF.PI / 180f);
+
+    /// <summary>The world bounds of the block (its yaw and pitch taken into account).</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            float r = Yaw * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(r)), s = MathF.Abs(MathF.Sin(r));
-            var half = new Vector3(Size.X * c + Size.Z * s, Size.Y, Size.X * s + Size.Z * c) * 0.5f;
-            return (At - half, At + half);
+            if (Pitch == 0)
+            {
+                float r = Yaw * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(r)), s = MathF.Abs(MathF.Sin(r));
+                var half = new Vector3(Size.X * c + Size.Z * s, Size.Y, Size.X * s + Size.Z * c) * 0.5f;
+                return (At - half, At + half);
+            }
+            var q = Rotation;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * Size;
+                var w = At + Vector3.Transform(corner, q);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+            return (min, max);
         }
     }
 
@@ -163,6 +190,12 @@ public sealed record BlockPlan(string Name, Vector3 At, Vector3 Size, float Yaw,
         return MathF.Abs(x) <= Size.X * 0.5f + 1e-3f && MathF.Abs(z) <= Size.Z * 0.5f + 1e-3f;
     }
 }
+
+/// <summary>
+/// A piece of theme dressing (a palm, a stall, a parked car...) standing with its base on
+/// <see cref="At"/>, turned by <see cref="Yaw"/>; it is built from the blocks <see cref="Parts"/>.
+/// </summary>
+public sealed record PropPlan(string Kind, Vector3 At, float Yaw, Vector3 Size, int Variant, IReadOnlyList<BlockPlan> Parts, int Line);
 
 /// <summary>An enemy cover point ("Cube"+n) or a near point for enemies that always fire ("Nearpoint").</summary>
 public sealed record CoverPlan(string Name, Vector3 At, bool Near, int Line);

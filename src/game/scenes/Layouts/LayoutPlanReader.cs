@@ -4,6 +4,7 @@ using Steadyhand.Boot;
 using Steadyhand.Content.Palettes;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
+using Steadyhand.Scenes.Layouts.Props;
 
 namespace Steadyhand.Scenes.Layouts;
 
@@ -79,6 +80,7 @@ public static class LayoutPlanReader
             PlanPose? player = null;
             PathPlan? path = null;
             var blocks = new List<BlockPlan>();
+            var props = new List<PropPlan>();
             var cover = new List<CoverPlan>();
             var moves = new List<MovePointPlan>();
             var spawns = new List<SpawnPlan>();
@@ -99,6 +101,7 @@ public static class LayoutPlanReader
                     case "Player": Once(e, player is not null); player = Pose(e); break;
                     case "Path1": Once(e, path is not null); path = Path(e); break;
                     case "Block": blocks.Add(Block(e, "Block")); break;
+                    case "Prop": props.AddRange(Prop(e)); break;
                     case "Cover": cover.Add(Cover(e, Names.CoverPrefix + (++cubes).ToString(CultureInfo.InvariantCulture), near: false)); break;
                     case "Nearpoint": cover.Add(Cover(e, Names.Nearpoint, near: true)); break;
                     case "Movepoint": moves.Add(MovePoint(e, moves.Count + 1)); break;
@@ -112,7 +115,7 @@ public static class LayoutPlanReader
                     case "Escapezone": Once(e, zone is not null); zone = EscapeZone(e); break;
                     case "Vans": Once(e, vans is not null); vans = Vans(e); break;
                     default:
-                        Unknown(e, "Layout", "Player, Path1, Block, Cover, Nearpoint, Movepoint, Spawn, Waves, Boss, Throwables, Barrel, Hostage, Helicopter, Escapezone, Vans");
+                        Unknown(e, "Layout", "Player, Path1, Block, Prop, Cover, Nearpoint, Movepoint, Spawn, Waves, Boss, Throwables, Barrel, Hostage, Helicopter, Escapezone, Vans");
                         break;
                 }
             }
@@ -133,7 +136,8 @@ public static class LayoutPlanReader
                 Rangetoactive = range,
                 Player = player.Value,
                 Path = path,
-                Blocks = blocks,
+                Blocks = [.. blocks, .. props.SelectMany(p => p.Parts)],
+                Props = props,
                 Cover = cover,
                 MovePoints = moves,
                 Spawns = spawns,
@@ -228,6 +232,40 @@ public static class LayoutPlanReader
             f.Finish();
             NoChildren(e);
             return new BlockPlan(name, at, size, yaw, shape, surface, role, nav, layer, collider, e.Line);
+        }
+
+        /// <summary>
+        /// A prop, or a row of them: <c>repeat</c> copies, each <c>step</c> further on. Every part's colour
+        /// must be one the theme has.
+        /// </summary>
+        private List<PropPlan> Prop(XmlTreeElement e)
+        {
+            var f = Fields(e);
+            string kind = f.RequiredText("kind");
+            bool known = PropKit.Has(kind);
+            if (!known && kind.Length > 0) f.Fail("kind", $"\"{kind}\" is not a prop ({string.Join(", ", PropKit.Names)})");
+            var at = f.Vector("at");
+            float yaw = f.Number("yaw", 0, -360, 360);
+            var size = f.OptionalVector("size");
+            if (size is { } sz && (sz.X <= 0 || sz.Y <= 0 || sz.Z <= 0)) f.Fail("size", "every side must be above 0");
+            int variant = f.Whole("variant", 0, 0, 99);
+            int repeat = f.Whole("repeat", 1, 1, 50);
+            var step = f.Vector("step", Vector3.Zero);
+            if (repeat > 1 && step == Vector3.Zero) f.Fail("step", "a repeated prop needs the step from one copy to the next");
+            f.Finish();
+            NoChildren(e);
+            var placed = new List<PropPlan>();
+            if (!known) return placed;
+            for (int i = 0; i < repeat; i++)
+            {
+                var here = at + step * i;
+                var parts = PropKit.Expand(kind, here, yaw, size, variant + i, e.Line);
+                placed.Add(new PropPlan(kind, here, yaw, size ?? PropKit.DefaultSize(kind), variant + i, parts, e.Line));
+            }
+            var missing = placed.SelectMany(p => p.Parts).Select(b => b.Role).Distinct().Where(r => !theme.Has(r)).ToList();
+            if (missing.Count > 0)
+                f.Fail("kind", $"a {kind} is coloured {string.Join(", ", missing)}, which the {theme.Name} palette has no colour for");
+            return placed;
         }
 
         // Ground-like roles are walked on; water, markings and signs are left out; everything else is
