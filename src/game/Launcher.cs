@@ -6,7 +6,7 @@ namespace Steadyhand;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions(
     bool Headless, double? Seconds, long? Frames, string DataDir, string? InputFile, string? StartScene,
-    string? Screenshot, bool DebugKeys, int Seed);
+    string? Screenshot, bool DebugKeys, int Seed, int? Level = null);
 
 /// <summary>Parses the command line, sets up the run and hands it to the headless or the desktop host.</summary>
 public static class Launcher
@@ -24,9 +24,10 @@ public static class Launcher
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit (window only)" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Answer the developer keys" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the gameplay random generator" };
+        var level = new Option<int?>("--level") { Description = "Developer start: play level N (1 to 100) at once, through the loading scene" };
         var root = new RootCommand("Steadyhand: a cover-shooter with a scoped rifle")
         {
-            headless, seconds, frames, dataDir, input, startScene, screenshot, debugKeys, seed,
+            headless, seconds, frames, dataDir, input, startScene, screenshot, debugKeys, seed, level,
         };
         var urlOptions = new Dictionary<string, Option<string?>>();
         foreach (var (name, _) in GameSettings.UrlOptions)
@@ -49,7 +50,7 @@ public static class Launcher
         var o = new LaunchOptions(
             parsed.GetValue(headless), parsed.GetValue(seconds), parsed.GetValue(frames),
             parsed.GetValue(dataDir) ?? HostSettings.DefaultDataDir(), parsed.GetValue(input), parsed.GetValue(startScene),
-            parsed.GetValue(screenshot), parsed.GetValue(debugKeys), parsed.GetValue(seed) ?? 1);
+            parsed.GetValue(screenshot), parsed.GetValue(debugKeys), parsed.GetValue(seed) ?? 1, parsed.GetValue(level));
         string? problem = Check(o, window is not null);
         if (problem is not null)
         {
@@ -66,6 +67,31 @@ public static class Launcher
         return Start(o, settings, stdout, stderr, window);
     }
 
+    /// <summary>
+    /// A developer start straight into a level: the level and its theme chosen as the level map would,
+    /// the first-run defaults the skipped boot scene would have written, and the theme scene as the
+    /// loading scene's target. Returns the scene to open first.
+    /// </summary>
+    internal static string PrepareLevel(Runtime runtime, int level)
+    {
+        Menu.Levelselection.Selectedlevel = level;
+        int theme = Menu.LevelThemes.ThemeOf(level);
+        Menu.Levelselection.Selectedthemenumber = theme;
+        Boot.ProgressDefaults.WriteMissing(runtime.Prefs);
+        // What the skipped main menu and shop set: the player's starting health, and the upgrade values
+        // the first gun cards publish (damage, bullets per magazine, aiming field of view).
+        Commando.Player.Availableinitialhealth = 100;
+        Weapons.Sniper.Powervalue = 35;
+        Weapons.Sniper.Magazinesvalue = 5;
+        Weapons.Sniper.Scopevalue = 20;
+        Weapons.Weaponscript.Powervalue = 12;
+        Weapons.Weaponscript.Magazinesvalue = 20;
+        Weapons.Weaponscript.Scopevalue = 35;
+        Boot.Loading.Levelname = Scenes.ThemeScene.NameOf(theme);
+        runtime.Log.Info($"[launch] level {level}: {Boot.Loading.Levelname} through {Scenes.BuildList.Loading}");
+        return Scenes.BuildList.Loading;
+    }
+
     private static string? Check(LaunchOptions o, bool hasWindow)
     {
         // NaN compares false with everything, so "not above 0" also catches it; a run without an end never stops.
@@ -77,6 +103,9 @@ public static class Launcher
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs the window (leave out --headless)";
         if (o.InputFile is not null && !File.Exists(o.InputFile)) return $"no input script at {o.InputFile}";
         if (!o.Headless && !hasWindow) return "this build has no window; run it with --headless and --seconds or --frames";
+        if (o.Level is { } n && (n < 1 || n > Boot.LevelLayouts.Levels))
+            return $"--level takes a level from 1 to {Boot.LevelLayouts.Levels}, not {n}";
+        if (o.Level is not null && o.StartScene is not null) return "--level and --start-scene each choose the first scene; give one of them";
         return null;
     }
 
@@ -107,8 +136,10 @@ public static class Launcher
             stderr.WriteLine($"steadyhand: no scene named \"{o.StartScene}\"; scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))}");
             return BadOptions;
         }
+        string? first = o.StartScene;
+        if (o.Level is { } level) first = PrepareLevel(runtime, level);
         if (!o.Headless) window!.Prepare(runtime);
-        if (!runtime.Scenes.LoadImmediately(o.StartScene, 0)) return 1;
+        if (!runtime.Scenes.LoadImmediately(first, 0)) return 1;
         if (o.Headless)
         {
             HeadlessHost.Run(runtime, o.Seconds, o.Frames, script, () => GameSetup.QuitRequested(runtime));

@@ -1,4 +1,3 @@
-using System.Collections;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Levelplay;
@@ -9,6 +8,16 @@ namespace Steadyhand.Levelplay;
 /// </summary>
 public partial class Disablecollider : Component
 {
+    /// <summary>The tag and layer of a point the player cannot run to now.</summary>
+    public const string Idletag = "Canmoveidle";
+    public const int UsableLayer = 14, IdleLayer = 11;
+
+    /// <summary>The player must be nearer than this for a point to be offered.</summary>
+    public const float Reach = 30;
+
+    /// <summary>Seconds between two range checks.</summary>
+    public const float CheckEvery = 0.5f;
+
     /// <summary>Visits left; the point can be usable only while this is above 0.</summary>
     public int Times;
     /// <summary>1 while the player is inside and this visit has been counted.</summary>
@@ -31,34 +40,54 @@ public partial class Disablecollider : Component
     [Optional] public AudioClip? Bombtimersound;
     [Optional] public AudioClip? Bombdiffuse;
 
+    protected override void OnEnable()
+    {
+        str = Entity.Tag;
+        if (Ischecknotrequire) return;
+        Checksurroundings();
+        ScheduleRepeating(nameof(Checksurroundings), CheckEvery, CheckEvery);
+    }
+
+    protected override void OnDisable()
+    {
+        // A point switched off and on again keeps one range check, not one more each time.
+        Unschedule(nameof(Checksurroundings));
+    }
+
+    protected override void OnStart()
+    {
+        var marker = GetComponent<Renderer>();
+        if (marker != null) marker.Enabled = false;
+        if (Bombobj != null && Bombobj!.ActiveSelf && Leveltarget.Mee != null) Schedule(nameof(Bombblast), Leveltarget.Mee.Timeseconds);
+        if (Cameraobj != null && Cameraobj!.ActiveSelf) Cameraobj.SetActive(false);
+        Playerobj = World.FindWithTag("Player");
+    }
+
     /// <summary>Makes the point usable (only while visits are left and the player is not inside).</summary>
-    public void Enablecanmove() { }
+    public void Enablecanmove()
+    {
+        if (Times <= 0 || count != 0) return;
+        Entity.Tag = str;
+        Arrowobj.SetActive(true);
+        Entity.Layer = UsableLayer;
+    }
 
     /// <summary>Makes the point idle.</summary>
-    public void Disablecanmove() { }
+    public void Disablecanmove()
+    {
+        Entity.Tag = Idletag;
+        Arrowobj.SetActive(false);
+        Entity.Layer = IdleLayer;
+    }
 
     public void Enableinvoke() { }
     public void Disableinvoke() { }
 
-    /// <summary>The periodic range check.</summary>
-    public void Checksurroundings() { }
-
-    /// <summary>Schedules the live bomb's blast for the end of the level countdown.</summary>
-    public void Bombtimer() { }
-
-    /// <summary>The bomb's ticking, repeating itself.</summary>
-    public void Playbombtimersound() { }
-
-    public void Placebomb() { }
-    public void Escapefromthere() { }
-    public void Diffuseit() { }
-    public void Bombdiffused() { }
-    public void Showfinishinganim() { }
-    public void Diffusedsoundnow() { }
-    public void Bombblast() { }
-    public void Makelevelfail() { }
-    public void Makelevelcomplete() { }
-
-    public IEnumerator Extractionpoint() { yield break; }
-    public IEnumerator Changecam() { yield break; }
+    /// <summary>The periodic range check: usable within reach of the player, idle beyond; left alone while a blocker stands in it.</summary>
+    public void Checksurroundings()
+    {
+        if (Istriggering) return;
+        if (Playerobj != null && System.Numerics.Vector3.Distance(Entity.Position, Playerobj!.Position) < Reach) Enablecanmove();
+        else Disablecanmove();
+    }
 }

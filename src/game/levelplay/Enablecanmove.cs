@@ -6,4 +6,14 @@ namespace Steadyhand.Levelplay;
 public partial class Enablecanmove : Component
 {
     [Optional] public Entity? Canmoveobj;
+
+    protected override void OnEnable()
+    {
+        if (Canmoveobj != null) Canmoveobj!.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Canmoveobj != null) Canmoveobj!.SetActive(true);
+    }
 }

@@ -132,13 +132,4 @@ public partial class UIcontrol : Component
     [Optional] public Showlevels? Showlevelref;
     /// <summary>Every audio source of the scene, collected when muting.</summary>
     public AudioSource[] Allaudio = [];
-
-    /// <summary>Chooses the weapons and the melee move of the level.</summary>
-    public void Setpos() { }
-
-    /// <summary>Places the HUD buttons for the screen's aspect.</summary>
-    public void Setpositions() { }
-
-    /// <summary>Reloads the kit counts from saved progress into their texts.</summary>
-    public void Checkvalues() { }
 }

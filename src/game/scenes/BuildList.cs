@@ -19,6 +19,8 @@ public static class BuildList
         runtime.Scenes.Register(1, Boot, BootScene.Build);
         runtime.Scenes.Register(2, Loading, LoadingScene.Build);
         runtime.Scenes.Register(6, Levelcomplete, LevelcompleteScene.Build);
+        // The theme scenes "LEVEL1".."LEVEL5", after the level-end scene.
+        ThemeScene.Register(runtime);
         // Developer's look-at scenes, reached only with --start-scene.
         runtime.Scenes.Register(90, Dev.HudPreviewScene.Name, Dev.HudPreviewScene.Build);
         runtime.Scenes.Register(91, Dev.TemplateRowScene.Name, Dev.TemplateRowScene.Build);

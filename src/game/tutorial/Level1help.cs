@@ -1,3 +1,4 @@
+using Steadyhand.Commando;
 using Steadyhand.Platform;
 
 namespace Steadyhand.Tutorial;
@@ -23,8 +24,23 @@ public partial class Level1help : Component
     /// <summary>The end prompt, named "Tap".</summary>
     public Entity Taptocontinue = null!;
 
-    /// <summary>Shows step <paramref name="Countofhelp"/>.</summary>
-    public void Checkhelp(int Countofhelp) { }
+    /// <summary>Seconds at the start of the level during which the second step is not shown.</summary>
+    public const float FirstSeconds = 7;
 
-    public void Makerunfalse() { }
+    protected override void OnWake()
+    {
+        Mee = this;
+        Player.Availableinitialhealth = 100;
+        Isnow = true;
+        Schedule(nameof(Makerunfalse), FirstSeconds);
+    }
+
+    /// <summary>Shows step <paramref name="Countofhelp"/> (the second one not while <see cref="Isnow"/>).</summary>
+    public void Checkhelp(int Countofhelp)
+    {
+        if (Countofhelp == 2 && Isnow) return;
+        Helpcount = Countofhelp;
+    }
+
+    public void Makerunfalse() => Isnow = false;
 }

@@ -1,4 +1,6 @@
+using Steadyhand.Commando;
 using Steadyhand.Platform;
+using Steadyhand.Shop;
 
 namespace Steadyhand.Tutorial;
 
@@ -14,6 +16,18 @@ public partial class Level2help : Component
     /// <summary>The end prompt, named "Tap".</summary>
     public Entity Tap = null!;
 
-    /// <summary>Shows step <paramref name="Countofhelp"/>.</summary>
-    public void Checkhelp(int Countofhelp) { }
+    protected override void OnWake()
+    {
+        Mee = this;
+        Player.Availableinitialhealth = 30;
+        Prefs.SetInt(Upgradepage.Knifesavailable, 3);
+        Prefs.SetInt(Upgradepage.Medikitavailable, 1);
+    }
+
+    /// <summary>Shows step <paramref name="Countofhelp"/>; the first one shows the player being hit.</summary>
+    public void Checkhelp(int Countofhelp)
+    {
+        Helpcount = Countofhelp;
+        if (Countofhelp == 1 && Player.Mee != null) Player.Mee.Checkhealth(60);
+    }
 }

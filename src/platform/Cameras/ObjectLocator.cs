@@ -76,10 +76,19 @@ public static class ObjectLocator
         return (point, null);
     }
 
-    /// <summary>The camera on the object with that name or path (active or not: games cast rays from parked cameras too).</summary>
+    /// <summary>
+    /// The camera on the object with that name or path (active or not: games cast rays from parked cameras
+    /// too). Of several with the name, the one under active objects is meant when only one is (the camera
+    /// of the layout a theme scene switched on).
+    /// </summary>
     public static Camera? FindCamera(Runtime runtime, string name, out string? why)
     {
         var withCamera = Find(runtime, name).Where(e => e.GetComponent<Camera>() is not null).ToList();
+        if (withCamera.Count > 1)
+        {
+            var live = withCamera.Where(e => e.Parent is null || e.Parent.ActiveInHierarchy).ToList();
+            if (live.Count == 1) withCamera = live;
+        }
         why = withCamera.Count switch
         {
             0 => $"no camera named '{name}'",

@@ -25,6 +25,13 @@ public sealed class SceneRules
 
     /// <summary>Where hit boxes sit under their ragdoll body.</summary>
     public IReadOnlyList<BodyDepthRule> BodyDepths { get; init; } = [];
+
+    /// <summary>
+    /// Objects whose children are alternatives, at most one of them switched on at a time (the layouts
+    /// of a theme scene, one of which the level switches on): objects under two different children of
+    /// one never count as active together, also once one of them has been switched on.
+    /// </summary>
+    public Func<Entity, bool>? Alternatives { get; init; }
 }
 
 /// <summary>One thing the validator found: which check, where, and what is wrong.</summary>
@@ -67,7 +74,7 @@ public static class SceneValidator
         CheckTriggers(runtime, colliders, problems);
         foreach (var c in colliders)
             if (c.Shape.Empty) problems.Add(new SceneProblem("size", WiringCheck.PathOf(c.Entity), $"the {c.GetType().Name} has no volume"));
-        CheckNames(objects, rules.UniqueNames, problems);
+        CheckNames(objects, rules.UniqueNames, rules.Alternatives, problems);
         CheckLengths(objects, problems);
         CheckBodies(colliders, rules.BodyDepths, problems);
         return problems;
@@ -117,7 +124,7 @@ public static class SceneValidator
 
     // ---- names ----------------------------------------------------------------------------------
 
-    private static void CheckNames(List<Entity> objects, IReadOnlyCollection<string> unique, List<SceneProblem> problems)
+    private static void CheckNames(List<Entity> objects, IReadOnlyCollection<string> unique, Func<Entity, bool>? alternatives, List<SceneProblem> problems)
     {
         if (unique.Count == 0) return;
         var wanted = new HashSet<string>(unique, StringComparer.Ordinal);
@@ -127,7 +134,7 @@ public static class SceneValidator
             var clashing = new List<Entity>();
             for (int i = 0; i < list.Count; i++)
                 for (int j = i + 1; j < list.Count; j++)
-                    if (CanBeActiveTogether(list[i], list[j]))
+                    if (CanBeActiveTogether(list[i], list[j], alternatives))
                     {
                         if (!clashing.Contains(list[i])) clashing.Add(list[i]);
                         if (!clashing.Contains(list[j])) clashing.Add(list[j]);
@@ -138,14 +145,21 @@ public static class SceneValidator
         }
     }
 
-    /// <summary>False when, below the objects' lowest common ancestor, each of the two paths holds an object authored inactive.</summary>
-    private static bool CanBeActiveTogether(Entity a, Entity b)
+    /// <summary>
+    /// False when, below the objects' lowest common ancestor, each of the two paths holds an object
+    /// authored inactive, or when they lie under two different children of an ancestor whose children
+    /// are alternatives.
+    /// </summary>
+    private static bool CanBeActiveTogether(Entity a, Entity b, Func<Entity, bool>? alternatives)
     {
         var above = new HashSet<Entity>(ReferenceEqualityComparer.Instance);
         for (var x = a; x is not null; x = x.Parent) above.Add(x);
         Entity? common = null;
         for (var y = b; y is not null; y = y.Parent)
             if (above.Contains(y)) { common = y; break; }
+        // Where the two paths split; when it is a or b itself, one holds the other.
+        if (alternatives is not null && common is not null && !ReferenceEquals(common, a) && !ReferenceEquals(common, b)
+            && alternatives(common)) return false;
         return !(OffBelow(a, common) && OffBelow(b, common));
     }
 

@@ -26,7 +26,7 @@ public sealed class LayoutTemplateTests
         run.AssertValidScene();
         Assert.NotEmpty(set!.Layouts);
         // Spawn points copy the real soldiers, by the names the plans give them.
-        var spawns = set.Layouts.SelectMany(l => l.SpawnPoints).Select(s => s.GetComponent<Levelplay.Instantiateplayers>()!).ToList();
+        var spawns = set.Layouts.SelectMany(l => l.SpawnPoints).Select(s => s.GetComponent<Steadyhand.Levelplay.Instantiateplayers>()!).ToList();
         Assert.All(spawns, s => Assert.True(s.Prefabtobeinstantiate != null && s.Prefabtobeinstantiate.IsTemplate, $"{s.Name} copies a template"));
         run.AssertNoErrors();
     }

@@ -12,7 +12,7 @@ namespace Steadyhand.Tests.Layouts;
 /// </summary>
 public sealed class LayoutPlayTests
 {
-    public static TheoryData<int> Positions() => [.. Enumerable.Range(6, 20)];
+    public static TheoryData<int> Positions() => [.. Enumerable.Range(1, 25)];
 
     /// <summary>The places the player shoots from: his start in a sniper level, every stop of a run.</summary>
     private static IReadOnlyList<Vector3> Eyes(LayoutPlan plan) =>

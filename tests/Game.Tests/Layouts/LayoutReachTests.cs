@@ -14,7 +14,7 @@ public sealed class LayoutReachTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    public static TheoryData<int> Positions() => [.. Enumerable.Range(6, 20)];
+    public static TheoryData<int> Positions() => [.. Enumerable.Range(1, 25)];
 
     /// <summary>How near a route must end to its goal to count as reaching it.</summary>
     private const float Arrival = 1.2f;

@@ -108,6 +108,24 @@ public sealed class SceneValidatorTests : IDisposable
         Assert.Empty(SceneValidator.Check(rt, Rules));
     }
 
+    [Theory]
+    [InlineData(false, true)]  // without the rule, the layout switched on clashes with every other
+    [InlineData(true, false)]  // with it, the layouts stay alternatives once one is on
+    public void Children_of_an_alternatives_group_never_clash_once_one_is_switched_on(bool declared, bool clashes)
+    {
+        var layouts = new Entity("Layouts");
+        var one = new Entity("Level1", layouts);
+        var two = new Entity("Level2", layouts);
+        new Entity("Waypoints", one);
+        new Entity("Waypoints", new Entity("Coverpoints", two));
+        two.SetActive(false);
+        // Inside the layout that is on, two copies of the name still clash.
+        var rules = new SceneRules { UniqueNames = Rules.UniqueNames, Alternatives = declared ? e => e.Name == "Layouts" : null };
+        Assert.Equal(clashes, SceneValidator.Check(rt, rules).Any(p => p.Check == "name"));
+        new Entity("Waypoints", one);
+        Assert.Single(SceneValidator.Check(rt, rules), p => p.Check == "name");
+    }
+
     [Fact]
     public void A_test_run_fails_with_every_problem_listed_and_each_clashing_object_named()
     {

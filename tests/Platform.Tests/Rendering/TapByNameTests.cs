@@ -112,6 +112,21 @@ public sealed class TapByNameTests : IDisposable
         Assert.True(Physics.Raycast(ray, out var hit, float.PositiveInfinity, mask) && hit.Entity == run.Get(name));
     }
 
+    [Theory]
+    [InlineData(true, null)]                                  // the others are in layouts switched off
+    [InlineData(false, "2 cameras are named 'Sidecam'; give a path")]
+    public void Of_cameras_sharing_a_name_the_one_in_the_part_switched_on_is_meant(bool otherOff, string? why)
+    {
+        var layout = new Entity("Layout2");
+        var other = new Entity("Sidecam", layout) { Position = new Vector3(20, 0, 0) };
+        other.AddComponent<Camera>();
+        if (otherOff) layout.SetActive(false);
+        run.Step();
+        var at = ScreenLocator.Locate(run.Runtime, "Fire", new TapRay(Layers.DefaultRaycastMask, "Sidecam"), out string? reason);
+        Assert.Equal(why, reason);
+        Assert.Equal(why is null, at.HasValue);
+    }
+
     [Fact]
     public void A_named_object_can_be_pressed_held_and_released_by_the_harness_and_by_a_script()
     {

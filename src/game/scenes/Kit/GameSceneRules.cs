@@ -12,5 +12,7 @@ public static class GameSceneRules
     {
         UniqueNames = Names.LookedUp,
         BodyDepths = [new BodyDepthRule("Enemyhead", HeadDepthUnderRagdollBody)],
+        // A theme scene's layouts: the level switches one of them on.
+        Alternatives = e => e.Name == Names.Layouts && e.Parent == null,
     };
 }

@@ -26,6 +26,9 @@ public static partial class HudTree
     /// <summary>Wide enough to cover the window at the widest aspect the game allows.</summary>
     private static readonly Vector2 FullScreen = new(20, 11);
 
+    /// <summary>Covers the view however it is turned: its side is longer than the view's diagonal.</summary>
+    private static readonly Vector2 BloodSquare = new(24, 24);
+
     private const int Ui = GameLayers.Hud;
 
     /// <summary>Builds the HUD as a root of the scene being built; returns its hub.</summary>
@@ -80,17 +83,20 @@ public static partial class HudTree
         hub.Armorhealth = WorldUi.Bar(Names.Armorhealth, group, new Vector3(-7.1f, 4.05f, 0), 3f, 0.16f, ScreenPalette.Armour);
         // Dark plates behind the readouts, so white text reads over a bright sky.
         WorldUi.Panel("Timerplate", group, new Vector3(0, 4.3f, 1), new Vector2(1.8f, 0.65f), ScreenPalette.TextShadow.WithAlpha(0.45f));
-        WorldUi.Panel("Killsplate", group, new Vector3(4.25f, 4.3f, 1), new Vector2(1.8f, 0.6f), ScreenPalette.TextShadow.WithAlpha(0.45f));
-        WorldUi.Panel("Bulletsplate", group, new Vector3(5.3f, -3.0f, 1), new Vector2(0.9f, 0.55f), ScreenPalette.TextShadow.WithAlpha(0.45f));
+        WorldUi.Panel("Killsplate", group, new Vector3(4.25f, 4.16f, 1), new Vector2(1.8f, 0.9f), ScreenPalette.TextShadow.WithAlpha(0.45f));
+        // The bullets left ride on the fire button, so they follow it when the HUD spreads to the window.
+        WorldUi.Panel("Bulletsplate", hub.Firebtn, new Vector3(0, 1.0f, 1), new Vector2(0.9f, 0.55f), ScreenPalette.TextShadow.WithAlpha(0.45f));
         hub.Timertext = WorldUi.Text(Names.Timertext, group, new Vector3(0, 4.3f, 0), "5:00", 0.5f, ScreenPalette.Ink);
         hub.Totalenemies = WorldUi.Text(Names.Totalenemies, group, new Vector3(3.9f, 4.3f, 0), "0", 0.42f, ScreenPalette.Ink);
         hub.Noofenemieskilled = WorldUi.Text(Names.Noofenemieskilled, group, new Vector3(4.6f, 4.3f, 0), "/ 0", 0.42f, ScreenPalette.Ink);
-        hub.Noofbullets = WorldUi.Text(Names.Noofbullets, group, new Vector3(5.3f, -3.0f, 0), "0", 0.4f, ScreenPalette.Ink);
+        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.17f, ScreenPalette.Muted);
+        hub.Noofbullets = WorldUi.Text(Names.Noofbullets, hub.Firebtn, new Vector3(0, 1.0f, -0.05f), "0", 0.4f, ScreenPalette.Ink);
         hub.Levelcompletetext = WorldUi.Text(Names.Levelcompletetext, group, new Vector3(0, 1.2f, 0), "", 0.6f, ScreenPalette.Accent);
 
-        // The blood flashes lie behind the buttons (further from the camera) and start clear.
-        hub.Bloodimage = WorldUi.Panel(Names.Bloodimage, group, new Vector3(0, 0, 30), FullScreen, ScreenPalette.Blood).Entity;
-        hub.Bloodlevellow = WorldUi.Panel(Names.Bloodlevellow, group, new Vector3(0, 0, 31), FullScreen, ScreenPalette.Blood).Entity;
+        // The blood flashes lie behind the buttons (further from the camera) and start clear; they turn
+        // about their centre on each hit, so they are squares wider than the view's diagonal.
+        hub.Bloodimage = WorldUi.Panel(Names.Bloodimage, group, new Vector3(0, 0, 30), BloodSquare, ScreenPalette.Blood).Entity;
+        hub.Bloodlevellow = WorldUi.Panel(Names.Bloodlevellow, group, new Vector3(0, 0, 31), BloodSquare, ScreenPalette.Blood).Entity;
     }
 
     /// <summary>A kit counter in the corner of its button.</summary>

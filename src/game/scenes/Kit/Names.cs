@@ -106,7 +106,8 @@ public static partial class Names
     public const string Headshotimage = "Headshotimage";
     public const string Bgsoundobj = "Bgsoundobj";
     public const string Helipadobj = "Helipadobj";
-    public const string Meleesetup = "Meleesetup";
+    /// <summary>The HUD's melee group and the player's takedown sets share it; code reaches both through fields.</summary>
+    [Repeats] public const string Meleesetup = "Meleesetup";
     public const string Rotateparent = "Rotateparent";
     public const string Needle = "Needle";
     /// <summary>The still face of the melee dial, with its marks, under the turning needle.</summary>
