@@ -6,19 +6,7 @@ public static partial class Plays
     {
         plays[6] = NamedTarget;
         plays[7] = p => Fight(p);
-        plays[8] = p =>
-        {
-            foreach (var e in p.LivingEnemies())
-            {
-                p.Rise();
-                double t0 = p.Run.Now;
-                int f = p.Run.AimAt(ScriptedPlayer.HeadOf(e), new AimOptions { Mask = Steadyhand.Weapons.ShotDispatch.RifleMask });
-                p.Trace($"aim {e.Name} frames={f} secs={p.Run.Now - t0:F2}");
-                t0 = p.Run.Now;
-                f = p.Run.AimAt(ScriptedPlayer.HeadOf(e), new AimOptions { Mask = Steadyhand.Weapons.ShotDispatch.RifleMask });
-                p.Trace($"again frames={f} secs={p.Run.Now - t0:F2}");
-            }
-        };
+        plays[9] = BridgeVan;
     }
 
     /// <summary>
@@ -60,4 +48,25 @@ public static partial class Plays
             p.Wait(1);
         }
     }
+
+    /// <summary>
+    /// The bomb van: the real charge lies on the kerb in the middle of the wadi bridge. Aimed at early, it
+    /// is set off once the van is well on the bridge, near enough for the blast to throw the deck under
+    /// it (the bullet camera's flight slows the van to a crawl meanwhile); the van's zone then wins.
+    /// </summary>
+    private static void BridgeVan(ScriptedPlayer p)
+    {
+        var van = Steadyhand.Enemies.Vehicle.Mee!;
+        var body = van.Entity.GetComponentInParent<Rigidbody>()!;
+        if (!p.Sight(Steadyhand.Scenes.Kit.Names.Explosionbomb)) return;
+        var bomb = p.Run.Get(Steadyhand.Scenes.Kit.Names.Explosionbomb).Position;
+        p.Trace($"aimed; van at {body.Entity.Position}");
+        double giveUp = p.Run.Now + 60;
+        while (!p.Over && p.Run.Now < giveUp && body.Entity.Position.X < bomb.X - FireWhenVanIsShortOfTheBomb) p.Run.Step();
+        p.Trace($"fire; van at {body.Entity.Position}");
+        p.Squeeze(stayUp: true);
+    }
+
+    /// <summary>How far short of the charge the van is when the shot goes (the blast throws the deck within 15 of it).</summary>
+    private const float FireWhenVanIsShortOfTheBomb = 12;
 }

@@ -86,6 +86,6 @@ public sealed partial class ScriptedPlayer
         if (Environment.GetEnvironmentVariable("PLAYTRACE") is null) return;
         var t = Leveltarget.Mee;
         var me = Player.Mee;
-        Console.Error.WriteLine($"[trace {Run.Now:F1}] {what} | hp={me?.Health} pos={me?.Entity.Position} killed={t?.Enemieskilled}/{t?.Noofenemiestokill} left={t?.targetseconds:F0} alarm={MoveAI.Isattacking} aiming={(me != null && Aiming)}");
+        Console.Error.WriteLine($"[trace {Run.Now:F1} f{Run.Frame} w{Environment.TickCount64 % 1000000}] {what} | hp={me?.Health} pos={me?.Entity.Position} killed={t?.Enemieskilled}/{t?.Noofenemiestokill} left={t?.targetseconds:F0} alarm={MoveAI.Isattacking} aiming={(me != null && Aiming)}");
     }
 }
