@@ -7,6 +7,18 @@ public static partial class Plays
         plays[6] = NamedTarget;
         plays[7] = p => Fight(p);
         plays[9] = BridgeVan;
+        plays[10] = Runners;
+        plays[8] = p =>
+        {
+            p.Rise();
+            p.Run.RunUntil(() => p.Hud.Isfps, "fire ready", 5);
+            foreach (var e in p.LivingEnemies())
+            {
+                bool ok = p.Pick(e);
+                p.Trace($"pick {e.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+            }
+            p.Trace("done");
+        };
     }
 
     /// <summary>
@@ -69,4 +81,22 @@ public static partial class Plays
 
     /// <summary>How far short of the charge the van is when the shot goes (the blast throws the deck within 15 of it).</summary>
     private const float FireWhenVanIsShortOfTheBomb = 12;
+
+    /// <summary>
+    /// The couriers: the first shot sends the others sprinting for the trucks at the gate. Up in the
+    /// scope from the start, the one nearest the trucks first, then each of the rest as they run.
+    /// </summary>
+    private static void Runners(ScriptedPlayer p)
+    {
+        var zone = p.Run.Get(Steadyhand.Scenes.Kit.Names.Escapezone).Position;
+        p.Rise();
+        p.WaitUntilReady();
+        for (int round = 0; round < 12 && !p.Over; round++)
+        {
+            var next = p.LivingEnemies().OrderBy(e => Vector3.Distance(e.Position, zone)).FirstOrDefault();
+            if (next == null) break;
+            bool ok = p.Pick(next);
+            p.Trace($"pick {next.Name} ok={ok} down={ScriptedPlayer.Down(next)}");
+        }
+    }
 }
