@@ -5,7 +5,7 @@ public static partial class Plays
     static partial void DesertTown(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[6] = NamedTarget;
-        plays[7] = p => Fight(p);
+        plays[7] = p => Sweep(p);
         plays[9] = BridgeVan;
         plays[10] = Runners;
         plays[8] = p =>
@@ -14,7 +14,8 @@ public static partial class Plays
             p.Run.RunUntil(() => p.Hud.Isfps, "fire ready", 5);
             foreach (var e in p.LivingEnemies())
             {
-                bool ok = p.Pick(e);
+                var head = ScriptedPlayer.Head(e);
+                bool ok = head != null && p.Pick(head);
                 p.Trace($"pick {e.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
             }
             p.Trace("done");
@@ -22,43 +23,19 @@ public static partial class Plays
     }
 
     /// <summary>
-    /// The commander on the end house's roof: killing him wins at once. A head shot from the start
-    /// (boss health needs it), then from each stop in turn while he is out of sight; the guards on the
-    /// street are shot when they come for the player.
+    /// The commander on the end house's roof: killing him wins at once. A head shot from the start (his
+    /// health needs one); should he be out of sight, the street is fought stop by stop until he shows.
     /// </summary>
     private static void NamedTarget(ScriptedPlayer p)
     {
         var target = p.LivingEnemies().Single(e => !e.Name.Contains("(Clone)", StringComparison.Ordinal));
-        for (int attempt = 0; attempt < 5 && !p.Over; attempt++)
-        {
-            p.Trace($"at {target.Name}");
-            p.HeadShot(target);
-            if (p.Over) return;
-        }
-        ClearAll(p);
-    }
-
-    /// <summary>
-    /// Head shots at whoever can be aimed at, nearest first; on to the next move point when nobody can.
-    /// </summary>
-    private static void Fight(ScriptedPlayer p, double limit = ScriptedPlayer.PlayLimit)
-    {
-        double until = p.Run.Now + limit;
-        int next = 1;
-        while (!p.Over && p.Run.Now < until)
-        {
-            bool shot = false;
-            foreach (var enemy in p.LivingEnemies())
-            {
-                p.Trace($"try {enemy.Name} at {enemy.Position}");
-                if (p.HeadShot(enemy)) { shot = true; p.Trace($"shot {enemy.Name} down={ScriptedPlayer.Down(enemy)}"); break; }
-                if (p.Over) return;
-            }
-            if (shot || p.Over) continue;
-            p.Trace($"move {next}");
-            if (p.MoveTo(next)) { next++; continue; }
-            p.Wait(1);
-        }
+        p.Rise();
+        p.WaitUntilReady();
+        var head = ScriptedPlayer.Head(target);
+        for (int attempt = 0; attempt < 3 && !p.Over && p.InSight(head); attempt++)
+            p.Pick(head!);
+        if (!p.Over) p.Wait(1);
+        if (!p.Over) Sweep(p);
     }
 
     /// <summary>
@@ -95,8 +72,77 @@ public static partial class Plays
         {
             var next = p.LivingEnemies().OrderBy(e => Vector3.Distance(e.Position, zone)).FirstOrDefault();
             if (next == null) break;
-            bool ok = p.Pick(next);
+            var head = ScriptedPlayer.Head(next);
+            bool ok = head != null && p.Pick(head);
             p.Trace($"pick {next.Name} ok={ok} down={ScriptedPlayer.Down(next)}");
         }
+    }
+
+    /// <summary>
+    /// A run level fought from the scope: up at each stop, a quick head shot at every enemy whose head
+    /// is in sight, nearest first; when none is, down into cover and on to the next move point (or,
+    /// past the last, waiting in cover for the next wave to show).
+    /// </summary>
+    private static void Sweep(ScriptedPlayer p, double limit = ScriptedPlayer.PlayLimit)
+    {
+        double until = p.Run.Now + limit;
+        int next = 1;
+        double waitingSince = -1;
+        while (!p.Over && p.Run.Now < until)
+        {
+            p.Rise();
+            p.WaitUntilReady();
+            if (p.Over) return;
+            if (ShootOneInSight(p)) { waitingSince = -1; continue; }
+            p.Lower();
+            // Nobody in sight: on to the next point, unless someone still stands short of it (he would
+            // be left behind, out of the scope's turn); then wait in cover for him to show a while.
+            var point = p.Run.Find("Movepoint" + next);
+            bool behind = point != null && p.LivingEnemies().Any(e => Ahead(p, point.Position, e.Position) < 0);
+            if (behind && waitingSince < 0) waitingSince = p.Run.Now;
+            if (behind && p.Run.Now - waitingSince < PatienceForStragglers)
+            {
+                // Watch for him from the scope a moment, back in cover between looks.
+                p.Rise();
+                p.WaitUntilReady();
+                for (int look = 0; look < 8 && !p.Over; look++)
+                {
+                    if (ShootOneInSight(p)) break;
+                    p.Run.Advance(0.25);
+                }
+                p.Lower();
+                p.Wait(1);
+                continue;
+            }
+            waitingSince = -1;
+            p.Trace($"nobody in sight; to {next}: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position)));
+            if (p.MoveTo(next)) { next++; continue; }
+            p.Wait(1);
+        }
+    }
+
+    /// <summary>Shoots the nearest enemy with a part in sight (its head when it shows); false when nobody is in sight.</summary>
+    private static bool ShootOneInSight(ScriptedPlayer p)
+    {
+        foreach (var e in p.LivingEnemies())
+        {
+            var part = p.PartInSight(e);
+            if (part == null) continue;
+            bool ok = p.Pick(part);
+            p.Trace($"pick {e.Name}/{part.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds a run waits at a point for an enemy short of the next one to come into sight.</summary>
+    private const double PatienceForStragglers = 20;
+
+    /// <summary>How far <paramref name="at"/> lies beyond <paramref name="from"/> along the run's advance (toward the first move point).</summary>
+    private static float Ahead(ScriptedPlayer p, Vector3 from, Vector3 at)
+    {
+        var first = p.Run.Find("Movepoint1");
+        float advance = first == null ? 1 : MathF.Sign(first.Position.Z - p.Me.Initialpos.Z);
+        return (at.Z - from.Z) * (advance == 0 ? 1 : advance);
     }
 }

@@ -7,14 +7,12 @@ using Steadyhand.Weapons;
 namespace Steadyhand.Playthrough;
 
 // What the desert town's plays need beyond the shared moves: waiting for the HUD to come back before a
-// tap (a bullet camera or a blast's cut-away hides it), head shots, and long bullet-camera flights.
+// tap (a bullet camera or a blast's cut-away hides it), long bullet-camera flights, what is in sight
+// through the scope, and a quick aim that flicks the view onto a part and fires with the second finger.
 public sealed partial class ScriptedPlayer
 {
     /// <summary>Real seconds a bullet camera may take at most: a flight of 12 game seconds at a quarter speed, and some.</summary>
     private const double LongestBulletCamera = 60;
-
-    /// <summary>The path of an enemy's head collider under its root.</summary>
-    public static string HeadOf(Entity enemy) => enemy.Name + "/" + HeadPath;
 
     private const string HeadPath = "Soldier/Hips/Spine/Spine1/Neck/Head";
 
@@ -69,19 +67,7 @@ public sealed partial class ScriptedPlayer
         if (!stayUp) Lower();
     }
 
-    /// <summary>A head shot at <paramref name="enemy"/>; false when its head could not be aimed at.</summary>
-    public bool HeadShot(Entity enemy, bool stayUp = false)
-    {
-        if (!Sight(HeadOf(enemy))) return false;
-        Squeeze(stayUp);
-        return true;
-    }
-
     // ---- a quick aim ---------------------------------------------------------------------------
-
-    // Degrees the aiming drag turns the view per pixel (across, up), as measured on the first drag.
-    private Vector2 dragGain;
-    private float dragGainFov = -1;
 
     /// <summary>
     /// Brings <paramref name="part"/> (an enemy's head, a barrel, a road bomb...) under the crosshair the
@@ -105,12 +91,7 @@ public sealed partial class ScriptedPlayer
         // The finger goes down on the side of the free box away from where the drag will go.
         var toward = Heading(shape.Bounds.Center, view.Entity.Position, Quaternion.Inverse(turn.Entity.Rotation) * view.Entity.Rotation, Facing(turn.Entity))
             - new Vector2(turn.rotationX, turn.rotationY);
-        var finger = free.Center;
-        if (dragGainFov == view.FieldOfView)
-        {
-            var way = new Vector2(Angles.Signed(toward.X) / dragGain.X, toward.Y / dragGain.Y);
-            finger -= new Vector2(MathF.Sign(way.X), MathF.Sign(way.Y)) * free.Size * 0.45f;
-        }
+        var finger = free.Center - new Vector2(MathF.Sign(Angles.Signed(toward.X)), MathF.Sign(toward.Y)) * free.Size * 0.45f;
         Run.PointerMove(finger.X, finger.Y);
         Run.Step();
         Run.PointerDown(finger.X, finger.Y);
@@ -141,17 +122,10 @@ public sealed partial class ScriptedPlayer
             }
             if (Environment.GetEnvironmentVariable("AIMTRACE") != null) Trace($"gap={gap} now={now} heads={heads} rot=({turn.rotationX},{turn.rotationY}) v={velocity} on={OnTarget(view, part)} meets {Blocker(view)}");
             if (gap.Length() < LandedDegrees && headed) Trace($"landed on {part.Name} but the ray meets {Blocker(view)}");
-            if (dragGainFov != view.FieldOfView)
-            {
-                // The first drag at this zoom: a probe that says how far a pixel turns the view.
-                float x0 = turn.rotationX, y0 = turn.rotationY;
-                if (!DragBy(ref finger, free, new Vector2(ProbePixels, ProbePixels))) break;
-                var turned = new Vector2(Angles.Signed(turn.rotationX - x0), turn.rotationY - y0);
-                if (MathF.Abs(turned.X) < 1e-4f || MathF.Abs(turned.Y) < 1e-4f) break;
-                dragGain = turned / ProbePixels;
-                dragGainFov = view.FieldOfView;
-                continue;
-            }
+            // The drag turns the view by the scope's sensitivity per pixel, on both axes.
+            float gain = Camrotate.Sensitivity(view.FieldOfView) * turn.Multiplier;
+            if (gain <= 0) break;
+            var dragGain = new Vector2(gain, gain);
             // The view moves this part of the way to where the drag heads it each frame: head it so far
             // past the part that it lands there; once there, head it at the part itself.
             float step = Math.Clamp(turn.rotationSpeed * GameTime.Delta, 0.05f, 1f);
@@ -167,7 +141,6 @@ public sealed partial class ScriptedPlayer
         return hit && (fire || (!Over && part && OnTarget(view, part)));
     }
 
-    private const float ProbePixels = 12;
     /// <summary>How far past where the view is a drag heads it at most (degrees on each axis).</summary>
     private const float FlickDegrees = 12;
     /// <summary>Closer than this (degrees) the view has landed on the part.</summary>
@@ -281,23 +254,34 @@ public sealed partial class ScriptedPlayer
         while (!Over && Aiming && !Hud.Isfps && Run.Now < until) Run.Step();
     }
 
-    /// <summary>A quick round: Fire touched for two frames (one shot through the rifle's gate), then lifted.</summary>
-    public void Snap()
+    /// <summary>The part can be seen through the scope from where the player stands up (nothing solid on the line).</summary>
+    public bool InSight(Entity? part)
     {
-        if (Over || !HudShown) return;
-        Run.PressObject(Names.Fire);
-        Run.Step();
-        var at = Run.Runtime.Input.PointerPosition;
-        Run.PointerUp(at.X, at.Y);
-        Run.Step();
+        if (part == null || !part) return false;
+        var view = AimView.Find(Run.Runtime, out _);
+        var shape = part.GetComponent<Collider>();
+        if (view == null || shape == null) return false;
+        var from = view.Entity.Position;
+        var to = shape.Bounds.Center;
+        return Physics.Raycast(from, Vector3.Normalize(to - from), out var hit, Vector3.Distance(from, to) + 1, ShotDispatch.RifleMask)
+            && hit.Entity.IsChildOf(part);
     }
 
-    /// <summary>A quick head shot, staying up; false when the head could not be brought under the crosshair.</summary>
-    public bool Pick(Entity enemy)
+    /// <summary>The first part of <paramref name="enemy"/> in sight through the scope: its head, else the largest other hit box.</summary>
+    public Entity? PartInSight(Entity enemy)
     {
+        if (!enemy) return null;
         var head = Head(enemy);
-        return head != null && QuickAim(head, fire: true);
+        if (InSight(head)) return head;
+        return enemy.GetComponentsInChildren<Collider>()
+            .Where(c => c.Enabled && !c.IsTrigger && Layers.InMask(c.Entity.Layer, ShotDispatch.RifleMask) && c.Entity != head)
+            .OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Y * c.Bounds.Size.Z)
+            .Select(c => c.Entity)
+            .FirstOrDefault(InSight);
     }
+
+    /// <summary>A quick shot at <paramref name="part"/> of an enemy, staying up; false when it could not be brought under the crosshair.</summary>
+    public bool Pick(Entity part) => QuickAim(part, fire: true);
 
     /// <summary>The enemy is down (or gone).</summary>
     public static bool Down(Entity enemy)
