@@ -1,3 +1,5 @@
+using Steadyhand.Levelplay;
+
 namespace Steadyhand.Playthrough;
 
 public static partial class Plays
@@ -8,18 +10,7 @@ public static partial class Plays
         plays[7] = p => Sweep(p);
         plays[9] = BridgeVan;
         plays[10] = Runners;
-        plays[8] = p =>
-        {
-            p.Rise();
-            p.Run.RunUntil(() => p.Hud.Isfps, "fire ready", 5);
-            foreach (var e in p.LivingEnemies())
-            {
-                var head = ScriptedPlayer.Head(e);
-                bool ok = head != null && p.Pick(head);
-                p.Trace($"pick {e.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
-            }
-            p.Trace("done");
-        };
+        plays[8] = SilentSentries;
     }
 
     /// <summary>
@@ -36,6 +27,30 @@ public static partial class Plays
             p.Pick(head!);
         if (!p.Over) p.Wait(1);
         if (!p.Over) Sweep(p);
+    }
+
+    /// <summary>
+    /// The silent minaret: five sentries on the roofs, a head shot each, nearest first, but only with a
+    /// silenced rifle in hand (a loud shot fails the level 2 s later); only the last may be loud, as
+    /// the others freeze at the kill that decides the level. Without a silencer in the kit there is
+    /// no silent way to reach them from the minaret, and the play holds its fire.
+    /// </summary>
+    private static void SilentSentries(ScriptedPlayer p)
+    {
+        p.Rise();
+        p.WaitUntilReady();
+        for (int round = 0; round < 15 && !p.Over; round++)
+        {
+            var left = p.LivingEnemies();
+            if (left.Count == 0) break;
+            if (!UIcontrol.Issilentfire && left.Count > 1)
+            {
+                p.Trace("no silencer in hand: holding fire");
+                return;
+            }
+            var head = ScriptedPlayer.Head(left[0]);
+            if (head != null) p.Pick(head);
+        }
     }
 
     /// <summary>
