@@ -8,9 +8,9 @@ public static partial class Plays
     {
         plays[6] = NamedTarget;
         plays[7] = p => Sweep(p);
+        plays[8] = SilentSentries;
         plays[9] = BridgeVan;
         plays[10] = Runners;
-        plays[8] = SilentSentries;
     }
 
     /// <summary>
