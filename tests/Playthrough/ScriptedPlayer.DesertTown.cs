@@ -120,7 +120,6 @@ public sealed partial class ScriptedPlayer
                 hit = true;
                 break;
             }
-            if (Environment.GetEnvironmentVariable("AIMTRACE") != null) Trace($"gap={gap} now={now} heads={heads} rot=({turn.rotationX},{turn.rotationY}) v={velocity} on={OnTarget(view, part)} meets {Blocker(view)}");
             if (gap.Length() < LandedDegrees && headed) Trace($"landed on {part.Name} but the ray meets {Blocker(view)}");
             // The drag turns the view by the scope's sensitivity per pixel, on both axes.
             float gain = Camrotate.Sensitivity(view.FieldOfView) * turn.Multiplier;
