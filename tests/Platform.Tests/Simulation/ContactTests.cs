@@ -269,25 +269,25 @@ public class ContactTests
         var layout = new Entity("Layout");
         var floor = Scene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(width, 1, width));
         floor.Entity.SetParent(layout, true);
-        var below = Scene.Box("Below", new Vector3(0, -20.5f, 0), new Vector3(width, 1, width));
-        (off == "its parent" ? layout : floor.Entity).SetActive(false);
-        var first = Scene.Box("First", new Vector3(0, 2, 0), Vector3.One);
-        Scene.Body(first);
-        var firstLog = first.Entity.AddComponent<ContactLog>()!;
+        Scene.Box("Below", new Vector3(0, -20.5f, 0), new Vector3(width, 1, width));
+        var switched = off == "its parent" ? layout : floor.Entity;
+        (BoxCollider crate, ContactLog log) Drop(string name)
+        {
+            var crate = Scene.Box(name, new Vector3(0, 2, 0), Vector3.One);
+            Scene.Body(crate);
+            var log = crate.Entity.AddComponent<ContactLog>()!;
+            rt.Step(150);
+            return (crate, log);
+        }
 
-        rt.Step(150);
-
+        switched.SetActive(false);
+        var (first, firstLog) = Drop("First");
         Assert.Equal(0, firstLog.Count("collision-enter Floor"));
         Assert.Equal(1, firstLog.Count("collision-enter Below"));
         Assert.True(first.Entity.Position.Y < -15, $"the first crate stopped at {first.Entity.Position}");
 
-        (off == "its parent" ? layout : floor.Entity).SetActive(true);
-        var second = Scene.Box("Second", new Vector3(0, 2, 0), Vector3.One);
-        Scene.Body(second);
-        var secondLog = second.Entity.AddComponent<ContactLog>()!;
-
-        rt.Step(150);
-
+        switched.SetActive(true);
+        var (second, secondLog) = Drop("Second");
         Assert.Equal(1, secondLog.Count("collision-enter Floor"));
         Assert.InRange(second.Entity.Position.Y, 0.45f, 0.55f);
         Assert.Empty(rt.Log.Errors);
