@@ -4,5 +4,31 @@ public static partial class Plays
 {
     static partial void Harbour(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
+        plays[1] = HarbourSniper;
+        plays[2] = HarbourSniper;
+        plays[5] = HarbourSniper;
+    }
+
+    /// <summary>
+    /// From the roof: whoever shows himself in the open is shot (the head from the second tour on, where
+    /// a body round no longer kills); with nobody in the open the player stays in cover and watches.
+    /// </summary>
+    private static void HarbourSniper(ScriptedPlayer p)
+    {
+        var h = p.Harbour;
+        bool head = p.Tour > 0;
+        double until = p.Run.Now + ScriptedPlayer.PlayLimit;
+        while (!p.Over && p.Run.Now < until)
+        {
+            var target = h.Targets(head).FirstOrDefault();
+            if (target == null)
+            {
+                h.Lower();
+                p.Wait(0.5);
+                continue;
+            }
+            h.Trace($"target {target.Name} at {target.Position}");
+            if (!h.Shot(target, head)) p.Wait(0.5);
+        }
     }
 }
