@@ -24,11 +24,11 @@ public static partial class Plays
             if (target == null)
             {
                 h.Lower();
-                p.Wait(0.5);
+                p.Wait(0.3);
                 continue;
             }
             h.Trace($"target {target.Name} at {target.Position}");
-            if (!h.Shot(target, head)) p.Wait(0.5);
+            if (!h.Shot(target, head)) h.Lower();
         }
     }
 }

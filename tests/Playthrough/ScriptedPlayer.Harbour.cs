@@ -33,12 +33,25 @@ public sealed class HarbourHand(ScriptedPlayer p)
 
     public bool HudShown => UIcontrol.Mee != null && UIcontrol.Mee.UIcontrolsgrp.Position == UIcontrol.ShownAt;
 
-    /// <summary>Waits until the HUD is on screen (it hides under cut-scenes and the bullet camera); false when the level ended first.</summary>
+    /// <summary>
+    /// The HUD takes a tap now: it is on screen (it hides under cut-scenes and the bullet camera), and it
+    /// is not in the second after a stance change, a reload or a run, when it lets taps pass.
+    /// </summary>
+    public bool TakesTaps
+    {
+        get
+        {
+            var hud = UIcontrol.Mee;
+            return HudShown && hud != null && !hud.Isdocking && !hud.Isreloading && !p.Me.Isrunning;
+        }
+    }
+
+    /// <summary>Waits until the HUD takes a tap; false when the level ended first or it never did.</summary>
     public bool WaitForHud(double seconds = 30)
     {
         double until = p.Run.Now + seconds;
-        while (!p.Over && !HudShown && p.Run.Now < until) p.Run.Step();
-        return !p.Over && HudShown;
+        while (!p.Over && !TakesTaps && p.Run.Now < until) p.Run.Step();
+        return !p.Over && TakesTaps;
     }
 
     /// <summary>Where the scope looks from: the weapon camera's place, also while the player is in cover.</summary>
@@ -84,7 +97,8 @@ public sealed class HarbourHand(ScriptedPlayer p)
         if (p.Aiming) return true;
         if (!WaitForHud()) return false;
         p.Run.TapObject(Scenes.Kit.Names.Zoom);
-        p.Run.Advance(1.2);
+        p.Run.Advance(0.3);
+        if (!p.Aiming) Trace($"not up after Zoom: hud {HudShown} reloading {UIcontrol.Mee?.Isreloading} swapping {UIcontrol.Mee?.Isswaping} docking {UIcontrol.Mee?.Isdocking}");
         return !p.Over && p.Aiming;
     }
 
@@ -94,12 +108,13 @@ public sealed class HarbourHand(ScriptedPlayer p)
         if (!p.Aiming || p.Over) return;
         if (!WaitForHud()) return;
         p.Run.TapObject(Scenes.Kit.Names.Dock);
-        p.Run.Advance(0.6);
+        p.Run.Advance(0.2);
     }
 
     /// <summary>
-    /// One aimed round at the enemy's head or chest: up, aim, fire, and back down when the shot is over.
-    /// False when the scope could not be brought onto it in <paramref name="seconds"/>.
+    /// One aimed round at the enemy's head or chest: up (unless already up), aim, fire, and sit out a
+    /// bullet camera; the player stays up for the next target. False when the scope could not be
+    /// brought onto it in <paramref name="seconds"/>.
     /// </summary>
     public bool Shot(Entity enemy, bool head, double seconds = 4)
     {
@@ -107,6 +122,20 @@ public sealed class HarbourHand(ScriptedPlayer p)
         bool fired = Snap(enemy, head, seconds);
         if (fired) Afterwards();
         return fired;
+    }
+
+    /// <summary>Rounds left in the rifle in hand (-1 when it is no sniper rifle).</summary>
+    public int RoundsLeft
+    {
+        get
+        {
+            var m = Muzzle;
+            var rig = Weaponmanager.Mee;
+            int slot = Weaponmanager.Changedweaponnumber;
+            if (rig == null || slot < 0 || slot >= rig.Weapons.Length || rig.Weapons[slot] == null) return -1;
+            var sniper = rig.Weapons[slot].GetComponent<Sniper>();
+            return sniper != null ? sniper.bulletsLeft : -1;
+        }
     }
 
     // ---- the quick aim: one finger turns the view to where the part is, the other fires when the rifle's ray meets it ----
@@ -168,6 +197,7 @@ public sealed class HarbourHand(ScriptedPlayer p)
         var view = View;
         if (view == null) return false;
         var cam = view.camweaponcam;
+        Trace($"eye {Eye} muzzle {Muzzle?.Position} view {view.Entity.Position}");
         var box = FreeBox();
         if (box is not { } room) return false;
         double until = p.Run.Now + seconds;
@@ -189,12 +219,14 @@ public sealed class HarbourHand(ScriptedPlayer p)
             was = c;
             if (OnPart(enemy, part))
             {
+                int rounds = RoundsLeft;
                 p.Run.HoldKey(GameSetup.SecondFingerKey);
                 p.Run.Step();
                 p.Run.ReleaseKey(GameSetup.SecondFingerKey);
                 p.Run.Step();
-                fired = true;
-                break;
+                fired = RoundsLeft != rounds;
+                if (fired) break;
+                Trace($"Fire did not shoot ({rounds} rounds)");
             }
             var to = c + velocity * 0.15f - m.Position;
             float yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
@@ -210,8 +242,6 @@ public sealed class HarbourHand(ScriptedPlayer p)
             var move = new Vector2(dYaw / gain, pitchSign == 0 ? MathF.Sign(dPitch) * 4 : pitchSign * dPitch / gain);
             var most = Vector2.Min(new Vector2(FingerStep), room.Size * 0.8f);
             move = Vector2.Clamp(move, -most, most);
-            if (MathF.Abs(move.X) < 0.5f) move.X = 0;
-            if (MathF.Abs(move.Y) < 0.5f) move.Y = 0;
             if (!down || !room.Contains(finger + move))
             {
                 if (down) Lift(finger);
@@ -287,14 +317,12 @@ public sealed class HarbourHand(ScriptedPlayer p)
         p.Run.Step();
     }
 
-    /// <summary>After a round: sit out a bullet camera, then back into cover.</summary>
+    /// <summary>After a round: sit out a bullet camera (the HUD comes back after it).</summary>
     private void Afterwards()
     {
         p.Run.Step(3);
         double until = p.Run.Now + LongestFlight;
-        while (!p.Over && GameTime.Scale != 1 && p.Run.Now < until) p.Run.Step();
-        p.Run.Advance(0.2);
-        Lower();
+        while (!p.Over && (GameTime.Scale != 1 || p.Me.Followbulletsetup.ActiveSelf) && p.Run.Now < until) p.Run.Step();
     }
 
     /// <summary>Presses Fire, lets it go, sits out a bullet camera, and drops back into cover.</summary>
