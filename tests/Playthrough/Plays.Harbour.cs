@@ -20,15 +20,16 @@ public static partial class Plays
         double until = p.Run.Now + ScriptedPlayer.PlayLimit;
         while (!p.Over && p.Run.Now < until)
         {
-            var target = h.Targets(head).FirstOrDefault();
-            if (target == null)
+            var targets = h.Targets(head);
+            if (targets.Count == 0)
             {
                 h.Lower();
                 p.Wait(0.3);
                 continue;
             }
+            var (target, atHead) = targets[0];
             h.Trace($"target {target.Name} at {target.Position}");
-            if (!h.Shot(target, head)) h.Lower();
+            if (!h.Shot(target, atHead)) h.Lower();
         }
     }
 }

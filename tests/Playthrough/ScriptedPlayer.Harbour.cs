@@ -78,11 +78,21 @@ public sealed class HarbourHand(ScriptedPlayer p)
         return hit.Entity.Root == enemy.Root;
     }
 
-    /// <summary>Enemies in the open from the scope: those firing first (they are the danger and stand still), then the nearest.</summary>
-    public List<Entity> Targets(bool head) =>
-        p.LivingEnemies().Where(e => InSight(e, head))
-            .OrderBy(e => e.GetComponent<MoveAI>()!.Shootingstatus.Length == 0 ? 1 : 0)
-            .ToList();
+    /// <summary>
+    /// Enemies in the open from the scope, with the part to shoot: the head where <paramref name="heads"/>
+    /// and it shows, else the body (rounds add up: a second or third one kills a tougher enemy).
+    /// Those firing come first (they are the danger, and they stand still), then the nearest.
+    /// </summary>
+    public List<(Entity Enemy, bool Head)> Targets(bool heads)
+    {
+        var found = new List<(Entity, bool)>();
+        foreach (var e in p.LivingEnemies())
+        {
+            if (heads && InSight(e, true)) found.Add((e, true));
+            else if (InSight(e, false)) found.Add((e, false));
+        }
+        return [.. found.OrderBy(t => t.Item1.GetComponent<MoveAI>()!.Shootingstatus.Length == 0 ? 1 : 0)];
+    }
 
     public static bool Down(Entity enemy)
     {
