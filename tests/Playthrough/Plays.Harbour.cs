@@ -7,6 +7,40 @@ public static partial class Plays
         plays[1] = HarbourSniper;
         plays[2] = HarbourSniper;
         plays[5] = HarbourSniper;
+        plays[3] = HarbourRun;
+    }
+
+    /// <summary>
+    /// Down the lane stop by stop: at each one whoever shows himself is shot from cover; when nobody has
+    /// shown for a while the player runs on to the next move point.
+    /// </summary>
+    private static void HarbourRun(ScriptedPlayer p)
+    {
+        var h = p.Harbour;
+        bool head = p.Tour > 0;
+        double until = p.Run.Now + ScriptedPlayer.PlayLimit;
+        int next = 1;
+        double quiet = p.Run.Now;
+        while (!p.Over && p.Run.Now < until)
+        {
+            var targets = h.Targets(head);
+            if (targets.Count > 0)
+            {
+                var (target, atHead) = targets[0];
+                h.Trace($"target {target.Name} at {target.Position}");
+                if (!h.Shot(target, atHead)) h.Lower();
+                quiet = p.Run.Now;
+                continue;
+            }
+            h.Lower();
+            if (p.Run.Now - quiet > 4 && h.RunTo(next))
+            {
+                next++;
+                quiet = p.Run.Now;
+                continue;
+            }
+            p.Wait(0.3);
+        }
     }
 
     /// <summary>

@@ -121,6 +121,36 @@ public sealed class HarbourHand(ScriptedPlayer p)
         p.Run.Advance(0.2);
     }
 
+    /// <summary>Runs to move point <paramref name="k"/> once the HUD takes taps; false when it could not be tapped or was not reached.</summary>
+    public bool RunTo(int k, double seconds = 30)
+    {
+        Lower();
+        if (!WaitForHud()) return false;
+        string name = "Movepoint" + k;
+        var point = p.Run.Find(name);
+        if (point == null || point.Layer != Levelplay.Disablecollider.UsableLayer) return false;
+        int before = p.Run.Log.Count(Reached);
+        try { p.Run.TapObject(name, Commando.Movetothis.Tapmask, Scenes.Kit.Names.Maincam); }
+        catch (InvalidOperationException e)
+        {
+            Trace($"cannot tap {name}: {e.Message}");
+            return false;
+        }
+        double until = p.Run.Now + seconds;
+        while (!p.Over && p.Run.Now < until)
+        {
+            p.Run.Step(5);
+            if (p.Run.Log.Count(Reached) > before)
+            {
+                Trace($"reached {name}");
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private const string Reached = "[player] reached cover";
+
     /// <summary>
     /// One aimed round at the enemy's head or chest: up (unless already up), aim, fire, and sit out a
     /// bullet camera; the player stays up for the next target. False when the scope could not be
