@@ -8,6 +8,7 @@ public static partial class Plays
         plays[2] = HarbourSniper;
         plays[5] = HarbourSniper;
         plays[3] = HarbourRun;
+        plays[4] = HarbourRun;
     }
 
     /// <summary>
