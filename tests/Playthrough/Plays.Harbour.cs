@@ -12,8 +12,10 @@ public static partial class Plays
     }
 
     /// <summary>
-    /// Down the lane stop by stop: at each one whoever shows himself is shot from cover; when nobody has
-    /// shown for a while the player runs on to the next move point.
+    /// Along the lane stop by stop: at each one whoever shows himself is shot as from the roof; when
+    /// nobody has shown for a while the player runs on to the next move point. In the silent lane the
+    /// rifle carries the mission's silencer and the guards stand beyond their sight, so nobody hears or
+    /// sees a thing.
     /// </summary>
     private static void HarbourRun(ScriptedPlayer p)
     {
@@ -45,8 +47,9 @@ public static partial class Plays
     }
 
     /// <summary>
-    /// From the roof: whoever shows himself in the open is shot (the head from the second tour on, where
-    /// a body round no longer kills); with nobody in the open the player stays in cover and watches.
+    /// From the roof: whoever shows himself in the open is shot, those firing first (the head from the
+    /// second tour on, where one body round no longer kills, or the body while the head is hidden);
+    /// with nobody in the open the player stays in cover and watches.
     /// </summary>
     private static void HarbourSniper(ScriptedPlayer p)
     {

@@ -94,6 +94,7 @@ public sealed class HarbourHand(ScriptedPlayer p)
         return [.. found.OrderBy(t => t.Item1.GetComponent<MoveAI>()!.Shootingstatus.Length == 0 ? 1 : 0)];
     }
 
+    /// <summary>The enemy is dead or frozen for good.</summary>
     public static bool Down(Entity enemy)
     {
         if (enemy == null) return true;
@@ -108,7 +109,7 @@ public sealed class HarbourHand(ScriptedPlayer p)
         if (!WaitForHud()) return false;
         p.Run.TapObject(Scenes.Kit.Names.Zoom);
         p.Run.Advance(0.3);
-        if (!p.Aiming) Trace($"not up after Zoom: hud {HudShown} reloading {UIcontrol.Mee?.Isreloading} swapping {UIcontrol.Mee?.Isswaping} docking {UIcontrol.Mee?.Isdocking}");
+        if (!p.Aiming) Trace("not up after Zoom");
         return !p.Over && p.Aiming;
     }
 
@@ -169,7 +170,6 @@ public sealed class HarbourHand(ScriptedPlayer p)
     {
         get
         {
-            var m = Muzzle;
             var rig = Weaponmanager.Mee;
             int slot = Weaponmanager.Changedweaponnumber;
             if (rig == null || slot < 0 || slot >= rig.Weapons.Length || rig.Weapons[slot] == null) return -1;
@@ -190,7 +190,7 @@ public sealed class HarbourHand(ScriptedPlayer p)
     /// <summary>The aiming view the drag turns.</summary>
     private Commando.Camrotate? View => p.Me.Fpssetup.GetComponentsInChildren<Commando.Camrotate>().FirstOrDefault();
 
-    /// <summary>Where the rifle in hand shoots from, along its forward axis (the slot's parent).</summary>
+    /// <summary>Where the rifle in hand shoots from, along its forward axis (the slot's parent); the scope looks from the same place.</summary>
     public Entity? Muzzle
     {
         get
@@ -237,7 +237,6 @@ public sealed class HarbourHand(ScriptedPlayer p)
         var view = View;
         if (view == null) return false;
         var cam = view.camweaponcam;
-        Trace($"eye {Eye} muzzle {Muzzle?.Position} view {view.Entity.Position}");
         var box = FreeBox();
         if (box is not { } room) return false;
         double until = p.Run.Now + seconds;
@@ -363,20 +362,5 @@ public sealed class HarbourHand(ScriptedPlayer p)
         p.Run.Step(3);
         double until = p.Run.Now + LongestFlight;
         while (!p.Over && (GameTime.Scale != 1 || p.Me.Followbulletsetup.ActiveSelf) && p.Run.Now < until) p.Run.Step();
-    }
-
-    /// <summary>Presses Fire, lets it go, sits out a bullet camera, and drops back into cover.</summary>
-    public void Squeeze()
-    {
-        if (p.Over) return;
-        p.Run.PressObject(Scenes.Kit.Names.Fire);
-        p.Run.Step(3);
-        var at = p.Run.Runtime.Input.PointerPosition;
-        p.Run.PointerUp(at.X, at.Y);
-        p.Run.Step(3);
-        double until = p.Run.Now + LongestFlight;
-        while (!p.Over && GameTime.Scale != 1 && p.Run.Now < until) p.Run.Step();
-        p.Run.Advance(0.3);
-        Lower();
     }
 }
