@@ -315,6 +315,33 @@ public sealed class VanSetTests
         Assert.Equal("Vanreached", Vehicle.Mee!.Status);
     }
 
+    [Theory]
+    // where the road bomb stands across the van's lane: beside its wheels, under its middle
+    [InlineData(0.9f)]
+    [InlineData(0f)]
+    public void A_road_bomb_standing_in_the_vans_lane_does_not_stop_it_and_can_still_be_shot(float offset)
+    {
+        using var run = GameRun.Create();
+        ActorsFixture.Level(run);
+        var (set, bomb) = ActorsFixture.Build(run, () =>
+        {
+            var s = Steadyhand.Scenes.Templates.VanSet.Build(new Entity("Layout"), Vector3.Zero, vans: 1, sections: 7);
+            float lane = s.Vans[0].Position.X;
+            var parts = Steadyhand.Scenes.Templates.VanSet.RoadBomb(s.Root, new Vector3(lane + offset, 0, 25), decoy: false);
+            var b = parts.Bomb.AddComponent<Bombexplosion>()!;
+            b.Explosionobj = parts.Explosion;
+            b.Cameraobj = new Entity("Lanebombcam");
+            b.Stopingobj = new Entity("Lanebarrier");
+            return (s, parts.Bomb);
+        });
+        run.RunUntil(() => ActorsFixture.Count(run, "Level failed") > 0, "the target van to get away past the bomb in its lane", 30);
+        Assert.Equal("Vanreached", Vehicle.Mee!.Status);
+
+        var eye = bomb.Position + new Vector3(0, 1, -20);
+        Assert.True(Physics.Raycast(eye, Vector3.Normalize(bomb.Position - eye), out var hit, 40), "a shot along the road meets the bomb");
+        Assert.Same(bomb, hit.Collider.Entity);
+    }
+
     [Fact]
     public void Blown_while_the_target_van_is_on_the_bridge_the_bridge_drops_it_and_the_level_is_won()
     {
