@@ -1,8 +1,71 @@
+using Steadyhand.Enemies;
+using Steadyhand.Levelplay;
+
 namespace Steadyhand.Playthrough;
 
 public static partial class Plays
 {
     static partial void Airbase(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
+        plays[21] = AirbaseGunships;
+        plays[22] = p => AirbaseClear(p, riders: 0);
+    }
+
+    private static bool OnHelicopter(Entity enemy) => enemy.GetComponent<MoveAI>() is { Isonhelicopter: true };
+
+    /// <summary>
+    /// A sniper level: head shots, the nearest enemy in sight first, until the level is decided (or
+    /// <paramref name="until"/> holds). With helicopter riders to come at the objective's kill count,
+    /// the magazine is topped up before the kill that calls them, so they are met with rounds in the rifle.
+    /// </summary>
+    private static void AirbaseClear(ScriptedPlayer p, int riders, Func<bool>? until = null)
+    {
+        double limit = p.Run.Now + ScriptedPlayer.PlayLimit;
+        while (!p.Over && p.Run.Now < limit && (until == null || !until()))
+        {
+            var level = Leveltarget.Mee;
+            if (riders > 0 && level != null && level.Enemieskilled == level.Bossbaseonkillcount - 1 && p.Aiming && p.AirbaseRounds is > 0 and <= 3)
+                p.AirbaseEmptyMagazine();
+            bool shot = false;
+            var enemies = p.LivingEnemies().Where(e => !OnHelicopter(e)).ToList();
+            foreach (var enemy in enemies.Where(e => p.AirbaseSees(e)).Concat(enemies.Where(e => !p.AirbaseSees(e))))
+            {
+                if (p.AirbaseSnipe(enemy, seconds: 4, anyEnemy: true)) { shot = true; break; }
+                if (p.Over || until != null && until()) return;
+            }
+            if (!shot) p.Run.Step(10);
+        }
+    }
+
+    /// <summary>
+    /// The helipad: the apron guards first, then the three gunships. Their riders' volleys reach the
+    /// player only while he stands, so he waits in cover while any rider fires and shoots in the pauses.
+    /// </summary>
+    private static void AirbaseGunships(ScriptedPlayer p)
+    {
+        List<Entity> Riders() => [.. p.LivingEnemies().Where(OnHelicopter)];
+        AirbaseClear(p, riders: 3, until: () => Riders().Count > 0);
+        double limit = p.Run.Now + ScriptedPlayer.PlayLimit;
+        while (!p.Over && p.Run.Now < limit)
+        {
+            var riders = Riders();
+            if (riders.Count == 0)
+            {
+                // Ground waves may still be owed.
+                AirbaseClear(p, riders: 0, until: () => Riders().Count > 0);
+                continue;
+            }
+            if (riders.Any(ScriptedPlayer.AirbaseFiring))
+            {
+                p.AirbaseDuck();
+                p.Run.Step(5);
+                continue;
+            }
+            foreach (var rider in riders.OrderBy(r => p.AirbaseSees(r) ? 0 : 1))
+            {
+                if (p.AirbaseSnipe(rider, seconds: 3, anyEnemy: true, abort: () => Riders().Any(ScriptedPlayer.AirbaseFiring))) break;
+                if (p.Over) return;
+            }
+        }
     }
 }
