@@ -8,7 +8,7 @@ public static partial class Plays
     static partial void Airbase(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[21] = AirbaseGunships;
-        plays[22] = p => AirbaseClear(p, riders: 0);
+        plays[22] = AirbaseNamedFirst;
     }
 
     private static bool OnHelicopter(Entity enemy) => enemy.GetComponent<MoveAI>() is { Isonhelicopter: true };
@@ -35,6 +35,21 @@ public static partial class Plays
             }
             if (!shot) p.Run.Step(10);
         }
+    }
+
+    /// <summary>The level's named targets still standing (they carry their names from the level data).</summary>
+    private static List<Entity> NamedTargets(ScriptedPlayer p)
+    {
+        var names = Leveltarget.Mee is { } level ? level.Enemytarget_Name : [];
+        return [.. p.LivingEnemies().Where(e => names.Contains(e.Name))];
+    }
+
+    /// <summary>The long-range target by the jets: one head shot at him wins; the guards only if he cannot be had.</summary>
+    private static void AirbaseNamedFirst(ScriptedPlayer p)
+    {
+        foreach (var target in NamedTargets(p))
+            if (p.AirbaseSnipe(target, seconds: 8) || p.Over) return;
+        AirbaseClear(p, riders: 0);
     }
 
     /// <summary>
