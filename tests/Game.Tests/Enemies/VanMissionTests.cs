@@ -187,6 +187,24 @@ public sealed class VanMissionTests
         Assert.False(bomb.Explosionobj.ActiveSelf);
     }
 
+    [Fact]
+    public void A_road_section_the_blast_throws_is_walkable_ground_no_more_and_the_sections_out_of_reach_stay_so()
+    {
+        using var run = GameRun.Create();
+        ActorsFixture.Level(run);
+        var (_, roads, bomb, _, _) = BombSite(run, makevalue: true);
+        // Walkable road, as the layouts build it: a tumbling section left walkable has the ground built again every frame.
+        var ground = roads.Select(r => { var s = r.AddComponent<NavSurface>()!; s.Size = Vector3.One; return s; }).ToArray();
+        ActorsFixture.RunTo(run, 1.1);
+
+        bomb.Entity.Send("Blastnow");
+        Assert.True(roads[1].GetComponent<Rigidbody>() != null);
+        Assert.False(ground[1].Enabled, "the thrown section is still walkable");
+        Assert.True(ground[0].Enabled && ground[2].Enabled, "sections out of the blast's reach stay walkable");
+        run.Advance(1);
+        run.AssertNoErrors();
+    }
+
     [Theory]
     // the target van's last zone when the bomb goes off, the decision 5.5 s later
     [InlineData("", "Level Cleared")]
