@@ -9,6 +9,8 @@ public static partial class Plays
     {
         plays[21] = AirbaseGunships;
         plays[22] = AirbaseNamedFirst;
+        plays[24] = AirbaseConvoy;
+        plays[25] = AirbaseSilentFinale;
     }
 
     private static bool OnHelicopter(Entity enemy) => enemy.GetComponent<MoveAI>() is { Isonhelicopter: true };
@@ -50,6 +52,40 @@ public static partial class Plays
         foreach (var target in NamedTargets(p))
             if (p.AirbaseSnipe(target, seconds: 8) || p.Over) return;
         AirbaseClear(p, riders: 0);
+    }
+
+    /// <summary>
+    /// The convoy: three vans on the perimeter road, the one with the charge shows its flag. The road bomb
+    /// waits on the culvert crossing; it is shot once the flagged van is on the crossing short of it,
+    /// so the blast drops the crossing with the van on it.
+    /// </summary>
+    private static void AirbaseConvoy(ScriptedPlayer p)
+    {
+        Entity? flagged = null;
+        foreach (var drive in World.FindComponents<Vehicle>())
+        {
+            var van = drive.Entity;
+            while (van.Parent != null && van.Name != Scenes.Kit.Names.Van) van = van.Parent;
+            var hull = van.FindChild(Scenes.Kit.Names.Base);
+            var flag = hull != null ? hull.FindChild(Scenes.Kit.Names.Flag) : null;
+            if (flag != null && flag.ActiveInHierarchy) flagged = hull;
+        }
+        if (flagged == null) return;
+        var bomb = p.Run.Find(Weapons.ShotDispatch.Explosionbomb);
+        if (bomb == null) return;
+        float bombX = bomb.Position.X;
+        // On the crossing and still short of the bomb (the crossing runs 48 either side of its middle).
+        p.AirbaseShootObject(Weapons.ShotDispatch.Explosionbomb, () => flagged.Position.X > bombX - 24 && flagged.Position.X < bombX - 3, seconds: 60);
+    }
+
+    /// <summary>
+    /// The silent finale: the general on the control tower can be seen only from the start, over his
+    /// parapet. The rifle has no silencer, so the one shot there is the one at his head: it wins at once.
+    /// </summary>
+    private static void AirbaseSilentFinale(ScriptedPlayer p)
+    {
+        foreach (var target in NamedTargets(p))
+            if (p.AirbaseSnipe(target, seconds: 20) || p.Over) return;
     }
 
     /// <summary>
