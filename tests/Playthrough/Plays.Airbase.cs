@@ -9,6 +9,7 @@ public static partial class Plays
     {
         plays[21] = AirbaseGunships;
         plays[22] = AirbaseNamedFirst;
+        plays[23] = AirbaseExecutioner;
         plays[24] = AirbaseConvoy;
         plays[25] = AirbaseSilentFinale;
     }
@@ -52,6 +53,32 @@ public static partial class Plays
         foreach (var target in NamedTargets(p))
             if (p.AirbaseSnipe(target, seconds: 8) || p.Over) return;
         AirbaseClear(p, riders: 0);
+    }
+
+    /// <summary>
+    /// The hangar: the executioner beside the kneeling hostage goes first, from the start (any loud shot
+    /// gives him 8 s), then the apron guards; whoever cannot be seen from a stop is left to the next one.
+    /// </summary>
+    private static void AirbaseExecutioner(ScriptedPlayer p)
+    {
+        foreach (var executioner in p.LivingEnemies().Where(e => e.GetComponent<HostageAI2>() != null))
+            if (p.AirbaseSnipe(executioner, seconds: 10) || p.Over) break;
+        int next = 1;
+        double limit = p.Run.Now + ScriptedPlayer.PlayLimit;
+        while (!p.Over && p.Run.Now < limit)
+        {
+            var seen = p.LivingEnemies().Where(e => p.AirbaseSees(e)).ToList();
+            bool shot = false;
+            foreach (var enemy in seen)
+            {
+                if (p.AirbaseSnipe(enemy, seconds: 4, anyEnemy: true)) { shot = true; break; }
+                if (p.Over) return;
+            }
+            if (shot || p.Over) continue;
+            p.AirbaseDuck();
+            if (p.MoveTo(next)) next++;
+            else p.Wait(0.5);
+        }
     }
 
     /// <summary>
