@@ -1,0 +1,246 @@
+using Steadyhand.Commando;
+using Steadyhand.Enemies;
+using Steadyhand.Levelplay;
+using Steadyhand.Scenes.Kit;
+using Steadyhand.Weapons;
+
+namespace Steadyhand.Playthrough;
+
+// Abilities the Jungle base plays need: a quick aim that keeps a walking enemy under the crosshair (one
+// finger drags while the other holds Fire), the objective points, and what the player reads to choose.
+public sealed partial class ScriptedPlayer
+{
+    private static readonly bool tracing = Environment.GetEnvironmentVariable("PLAY_TRACE") == "1";
+
+    /// <summary>Path from an enemy's root to its head bone (the "Enemyhead" collider).</summary>
+    public const string HeadPath = "/Soldier/Hips/Spine/Spine1/Neck/Head";
+
+    // The view eases toward where the drags point it, a little behind a walking target: aim this far ahead.
+    private const float Lead = 0.14f;
+    // The most a finger moves in one frame, pixels.
+    private const float MaxFingerStep = 40;
+
+    /// <summary>Writes what the player sees now to standard error when PLAY_TRACE=1.</summary>
+    public void Trace(string what)
+    {
+        if (!tracing) return;
+        var lt = Leveltarget.Mee;
+        Console.Error.WriteLine($"[trace {Run.Now:F1}] {what} | hp {Me.Health:F0} at {Me.Entity.Position} killed {lt?.Enemieskilled}/{lt?.Noofenemiestokill} alarm {MoveAI.Isattacking} aiming {Aiming} scale {GameTime.Scale} hud {Hud.UIcontrolsgrp.Position} complete {MoveAI.Islevelcomplete} over {Hud.Islevelover}");
+        foreach (var e in World.FindComponents<MoveAI>().Where(e => e.Entity.ActiveInHierarchy && e.Health > 0))
+            Console.Error.WriteLine($"    {e.Entity.Name} hp {e.Health:F0} at {e.Entity.Position} state {e.Playerstate} shoot {e.Shootingstatus}");
+    }
+
+    /// <summary>The head collider of an enemy, or null when it has none active.</summary>
+    public static Collider? HeadOf(Entity enemy) =>
+        enemy.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.Enabled && c.Entity.Tag == "Enemyhead" && c.Entity.ActiveInHierarchy);
+
+    /// <summary>What the gun in hand's shot ray meets now (the object hit), or null.</summary>
+    public Entity? ShotRay(out float distance)
+    {
+        distance = 0;
+        var gun = GunInHand();
+        if (gun == null) return null;
+        var aim = gun.Parent ?? gun;
+        if (!Physics.Raycast(aim.Position, aim.Forward, out var hit, 2000, ShotDispatch.RifleMask)) return null;
+        distance = hit.Distance;
+        return hit.Entity;
+    }
+
+    private static Entity? GunInHand()
+    {
+        var rig = Weaponmanager.Mee;
+        if (rig == null) return null;
+        int slot = Weaponmanager.Changedweaponnumber;
+        return slot >= 0 && slot < rig.Weapons.Length ? rig.Weapons[slot] : null;
+    }
+
+    private static Camrotate? View => World.FindComponents<Camrotate>().FirstOrDefault(c => c.Entity.ActiveInHierarchy);
+
+    /// <summary>
+    /// Stands up, drags the view onto <paramref name="enemy"/>'s head (or body) and keeps it there while it
+    /// walks, and holds Fire with the second finger whenever the shot ray is on it, until it is dead, the
+    /// level is decided or <paramref name="timeout"/> game seconds pass. True when the enemy died.
+    /// </summary>
+    public bool Snipe(Entity enemy, bool head = true, double timeout = 6)
+    {
+        StandUp();
+        if (Over) return false;
+        var brain = enemy.GetComponent<MoveAI>();
+        double until = Run.Now + timeout;
+        Vector2 grip = GripPoint(), finger = grip;
+        Run.PointerDown(finger.X, finger.Y);
+        Run.Step();
+        Vector3? last = null;
+        bool firing = false;
+        try
+        {
+            while (!Over && Run.Now < until && Aiming && (brain == null || brain.Health > 0) && enemy.ActiveInHierarchy)
+            {
+                var view = View;
+                var gun = GunInHand();
+                if (view == null || gun == null) { Run.Step(); continue; }
+                var target = AimPoint(enemy, head);
+                if (target == null) break;
+                var point = target.Value;
+                var velocity = last is { } l ? (point - l) / MathF.Max(GameTime.Delta, 1e-4f) : Vector3.Zero;
+                last = point;
+                var eye = view.Entity.Position;
+                var wanted = point + velocity * Lead;
+                var euler = Angles.ToEuler(Angles.LookRotation(wanted - eye, Vector3.UnitY));
+                float dx = Angles.Signed(euler.Y - view.rotationX), dy = Angles.Signed(-euler.X - view.rotationY);
+                float fov = view.camweaponcam != null ? view.camweaponcam.FieldOfView : 60;
+                float k = Camrotate.Sensitivity(fov) * view.Multiplier;
+                var move = new Vector2(dx / k, dy / k);
+                if (move.Length() > MaxFingerStep) move *= MaxFingerStep / move.Length();
+
+                // On target now: the second finger holds Fire (the gun's own gate paces the rounds).
+                var onIt = ShotRay(out _);
+                bool on = onIt != null && onIt.IsChildOf(enemy);
+                if (on != firing)
+                {
+                    if (on) Run.HoldKey(GameSetup.SecondFingerKey); else Run.ReleaseKey(GameSetup.SecondFingerKey);
+                    firing = on;
+                }
+                if (!Inside(finger + move))
+                {
+                    // Out of room: lift and grip again in the middle.
+                    Run.PointerUp(finger.X, finger.Y);
+                    Run.Step();
+                    finger = grip;
+                    Run.PointerDown(finger.X, finger.Y);
+                    Run.Step();
+                    continue;
+                }
+                finger += move;
+                Run.PointerMove(finger.X, finger.Y);
+                Run.Step();
+            }
+        }
+        finally
+        {
+            if (firing) Run.ReleaseKey(GameSetup.SecondFingerKey);
+            Run.PointerUp(finger.X, finger.Y);
+            Run.Step();
+        }
+        return brain != null && brain.Health <= 0;
+    }
+
+    private static Vector3? AimPoint(Entity enemy, bool head)
+    {
+        if (head && HeadOf(enemy) is { } h) return h.Bounds.Center;
+        var spine = enemy.GetComponentsInChildren<Collider>().Where(c => c.Enabled && c.Entity.ActiveInHierarchy && c.Entity.Tag == "Enemy").OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Y * c.Bounds.Size.Z).FirstOrDefault();
+        return spine != null ? spine.Bounds.Center : null;
+    }
+
+    private static bool Inside(Vector2 p) => p.X > Screen.Width * 0.2f && p.X < Screen.Width * 0.8f && p.Y > Screen.Height * 0.2f && p.Y < Screen.Height * 0.8f;
+
+    /// <summary>Where the dragging finger goes down: the middle of the screen, a little below the crosshair.</summary>
+    private static Vector2 GripPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.6f);
+
+    /// <summary>Where the aiming view will be once the player stands up here.</summary>
+    public Vector3 Eye => Me.Entity.Position + new Vector3(0, 0.6f, 0);
+
+    /// <summary>Whether a shot from the standing eye reaches <paramref name="enemy"/>'s head (or, failing that, its body); null when neither.</summary>
+    public bool? Sees(Entity enemy)
+    {
+        if (Reaches(enemy, true)) return true;
+        if (Reaches(enemy, false)) return false;
+        return null;
+    }
+
+    private bool Reaches(Entity enemy, bool head)
+    {
+        if (AimPoint(enemy, head) is not { } point) return false;
+        var eye = Eye;
+        var d = point - eye;
+        return Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 1, ShotDispatch.RifleMask) && hit.Entity.IsChildOf(enemy);
+    }
+
+    /// <summary>Enemies still standing that a shot from here can reach, nearest first.</summary>
+    public List<Entity> InSight() => LivingEnemies().Where(e => Sees(e) != null).ToList();
+
+    /// <summary>Shoots every enemy in sight from here, nearest first, until none is left in sight; says how many fell.</summary>
+    public int ClearInSight(double limit = 60)
+    {
+        int fell = 0;
+        double until = Run.Now + limit;
+        while (!Over && Run.Now < until)
+        {
+            var next = InSight().FirstOrDefault();
+            if (next == null) break;
+            bool head = Sees(next) == true;
+            if (Snipe(next, head)) fell++;
+            WaitForPlay();
+            Trace($"snipe {next.Name} ({(head ? "head" : "body")})");
+        }
+        return fell;
+    }
+
+    /// <summary>
+    /// Taps a point by name (a move point or an objective point) the way move points are tapped, on the
+    /// part of it that stays under the finger if the view shifts a little as the finger lands (the
+    /// cover camera eases to its orbit when touched); false when no such part can be seen.
+    /// </summary>
+    public bool TapPoint(string name)
+    {
+        Duck();
+        // A tap while the player is still settling into cover is not taken.
+        double until = Run.Now + 5;
+        while (!Over && Run.Now < until && (Me.Isrunning || Hud.Iscontrol || Hud.Isdocking)) Run.Step(5);
+        Wait(0.5);
+        if (Over) return false;
+        var point = Run.Find(name);
+        var cam = Run.Find(Names.Maincam)?.GetComponent<Camera>();
+        if (point == null || cam == null || point.GetComponent<Collider>() is not { } volume) { Trace("cannot tap " + name); return false; }
+        var b = volume.Bounds;
+        Vector2? best = null;
+        int bestScore = -1;
+        for (float fy = 0.9f; fy >= 0.1f; fy -= 0.2f)
+            for (float fx = 0.1f; fx <= 0.9f; fx += 0.2f)
+                for (float fz = 0.1f; fz <= 0.9f; fz += 0.2f)
+                {
+                    var world = b.Min + b.Size * new Vector3(fx, fy, fz);
+                    var sp = cam.WorldToScreenPoint(world);
+                    if (sp.Z <= 0) continue;
+                    var at = new Vector2(sp.X, sp.Y);
+                    if (!HitsThrough(cam, at, point)) continue;
+                    int score = 0;
+                    for (int dx = -2; dx <= 2; dx++)
+                        for (int dy = -2; dy <= 2; dy++)
+                            if (HitsThrough(cam, at + new Vector2(dx, dy) * 8, point)) score++;
+                    if (score > bestScore) (bestScore, best) = (score, at);
+                }
+        if (best is not { } tap) { Trace("cannot see " + name); return false; }
+        Trace($"tap {name} at {tap} (steady {bestScore}/25)");
+        Run.Tap(tap.X, tap.Y);
+        return true;
+    }
+
+    /// <summary>Runs to move point <paramref name="k"/> (tapped where it holds still) and waits for the arrival; false if it could not be tapped or reached.</summary>
+    public bool RunTo(int k, double timeoutSeconds = 30)
+    {
+        int before = Run.Log.Count(Reached);
+        if (!TapPoint("Movepoint" + k)) return false;
+        double until = Run.Now + timeoutSeconds;
+        while (!Over && Run.Now < until)
+        {
+            Run.Step(10);
+            if (Run.Log.Count(Reached) > before) return true;
+        }
+        return false;
+    }
+
+    private static bool HitsThrough(Camera cam, Vector2 screen, Entity target) =>
+        Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, float.PositiveInfinity, Movetothis.Tapmask) && hit.Entity == target;
+
+    /// <summary>While the deciding shot's bullet camera runs (or holds its view), waits until play resumes or the level is decided.</summary>
+    public void WaitForPlay(double limit = 20)
+    {
+        double until = Run.Now + limit;
+        while (!Over && Run.Now < until && (MoveAI.Islevelcomplete || Hud.UIcontrolsgrp.Position != UIcontrol.ShownAt)) Run.Step(5);
+    }
+
+    /// <summary>The move and objective points as the player could see them: name, usable, distance.</summary>
+    public string Points() => string.Join(", ", World.FindComponents<Disablecollider>().Where(d => d.Entity.ActiveInHierarchy)
+        .Select(d => $"{d.Entity.Name} {(d.Entity.Layer == Disablecollider.UsableLayer ? "usable" : "idle")} {d.Entity.Tag} times {d.Times} count {d.count} blocked {d.Istriggering} {Vector3.Distance(d.Entity.Position, Me.Entity.Position):F1}"));
+}
