@@ -7,7 +7,8 @@ public static partial class Plays
     static partial void JungleBase(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[11] = BombDefuse;
-        for (int pos = 12; pos <= 15; pos++) plays[pos] = Diag;
+        plays[12] = p => DownTheTrack(p, 4);
+        for (int pos = 13; pos <= 15; pos++) plays[pos] = Diag;
     }
 
     /// <summary>The camp with the ticking bomb: clear the track stop by stop, then defuse from the last stop.</summary>
@@ -22,6 +23,27 @@ public static partial class Plays
         p.Trace(p.Points());
         if (p.TapPoint(Names.Bombdiffuse)) p.Trace("tapped the defuse point");
         for (int i = 0; i < 10; i++) { p.Wait(1); p.Trace(p.Points()); }
+        p.Trace("end");
+    }
+
+    /// <summary>Fights down the track: at every stop, shoots all in sight (and the waves that come in sight), then runs on; at the last stop holds on until the level is decided.</summary>
+    private static void DownTheTrack(ScriptedPlayer p, int stops, double limit = 400)
+    {
+        double until = p.Run.Now + limit;
+        for (int stop = 0; stop <= stops && !p.Over; stop++)
+        {
+            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
+            p.ClearInSight();
+            p.Trace("cleared at stop " + stop);
+        }
+        while (!p.Over && p.Run.Now < until)
+        {
+            if (p.ClearInSight() == 0)
+            {
+                p.Duck();
+                p.Wait(1);
+            }
+        }
         p.Trace("end");
     }
 

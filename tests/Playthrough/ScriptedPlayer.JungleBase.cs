@@ -156,24 +156,34 @@ public sealed partial class ScriptedPlayer
         return Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 1, ShotDispatch.RifleMask) && hit.Entity.IsChildOf(enemy);
     }
 
-    /// <summary>Enemies still standing that a shot from here can reach, nearest first.</summary>
-    public List<Entity> InSight() => LivingEnemies().Where(e => Sees(e) != null).ToList();
+    /// <summary>Enemies still standing that a shot from here can reach: those shooting first, then nearest first.</summary>
+    public List<Entity> InSight() => LivingEnemies().Where(e => Sees(e) != null)
+        .OrderByDescending(e => e.GetComponent<MoveAI>() is { } m && m.Shootingstatus.Length > 0).ToList();
 
-    /// <summary>Shoots every enemy in sight from here, nearest first, until none is left in sight; says how many fell.</summary>
+    /// <summary>Shoots every enemy in sight from here until none is left in sight; says how many fell.</summary>
     public int ClearInSight(double limit = 60)
     {
         int fell = 0;
         double until = Run.Now + limit;
         while (!Over && Run.Now < until)
         {
+            Heal();
             var next = InSight().FirstOrDefault();
             if (next == null) break;
             bool head = Sees(next) == true;
             if (Snipe(next, head)) fell++;
-            WaitForPlay();
             Trace($"snipe {next.Name} ({(head ? "head" : "body")})");
+            WaitForPlay();
         }
         return fell;
+    }
+
+    /// <summary>Uses the medikit (the HUD's "+" button) once health runs low, while one is left.</summary>
+    public void Heal()
+    {
+        if (Over || Me.Health >= Player.Lowhealthlevel + 5 || Hud.Totalmedikits < 1) return;
+        try { Run.TapObject(Names.Medikit); Trace("medikit"); }
+        catch (InvalidOperationException e) { Trace("no medikit: " + e.Message); }
     }
 
     /// <summary>
@@ -186,7 +196,7 @@ public sealed partial class ScriptedPlayer
         Duck();
         // A tap while the player is still settling into cover is not taken.
         double until = Run.Now + 5;
-        while (!Over && Run.Now < until && (Me.Isrunning || Hud.Iscontrol || Hud.Isdocking)) Run.Step(5);
+        while (!Over && Run.Now < until && (Me.Isrunning || Hud.Iscontrol || Hud.Isdocking || Hud.Isreloading)) Run.Step(5);
         Wait(0.5);
         if (Over) return false;
         var point = Run.Find(name);
