@@ -8,7 +8,9 @@ public static partial class Plays
     {
         plays[11] = BombDefuse;
         plays[12] = p => DownTheTrack(p, 4);
-        for (int pos = 13; pos <= 15; pos++) plays[pos] = Diag;
+        plays[13] = p => DownTheTrack(p, 0);
+        plays[14] = BombPlant;
+        plays[15] = p => DownTheTrack(p, 0);
     }
 
     /// <summary>The camp with the ticking bomb: clear the track stop by stop, then defuse from the last stop.</summary>
@@ -44,6 +46,30 @@ public static partial class Plays
                 p.Wait(1);
             }
         }
+        p.Trace("end");
+    }
+
+    /// <summary>The camp to blow: clear the track (the charge's point comes at the kill quota), then plant it from the last stop.</summary>
+    private static void BombPlant(ScriptedPlayer p)
+    {
+        for (int stop = 0; stop <= 3 && !p.Over; stop++)
+        {
+            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
+            p.ClearInSight();
+            p.Trace("cleared at stop " + stop);
+        }
+        double until = p.Run.Now + 120;
+        while (!p.Over && p.Run.Now < until && p.Run.Find(Names.Bombplace) is not { ActiveInHierarchy: true })
+        {
+            if (p.ClearInSight() == 0)
+            {
+                p.Duck();
+                p.Wait(1);
+            }
+        }
+        p.Trace(p.Points());
+        if (p.TapPoint(Names.Bombplace)) p.Trace("tapped the charge's point");
+        p.Wait(30);
         p.Trace("end");
     }
 

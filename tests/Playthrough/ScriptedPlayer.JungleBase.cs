@@ -17,6 +17,8 @@ public sealed partial class ScriptedPlayer
 
     // The view eases toward where the drags point it, a little behind a walking target: aim this far ahead.
     private const float Lead = 0.14f;
+    // Game seconds an aim at the head waits for a clean head shot before it takes the body.
+    private const double HeadPatience = 2;
     // The most a finger moves in one frame, pixels.
     private const float MaxFingerStep = 40;
 
@@ -66,7 +68,7 @@ public sealed partial class ScriptedPlayer
         StandUp();
         if (Over) return false;
         var brain = enemy.GetComponent<MoveAI>();
-        double until = Run.Now + timeout;
+        double start = Run.Now, until = start + timeout;
         Vector2 grip = GripPoint(), finger = grip;
         Run.PointerDown(finger.X, finger.Y);
         Run.Step();
@@ -94,8 +96,11 @@ public sealed partial class ScriptedPlayer
                 if (move.Length() > MaxFingerStep) move *= MaxFingerStep / move.Length();
 
                 // On target now: the second finger holds Fire (the gun's own gate paces the rounds).
+                // Head shots kill at once: the body is taken only when the head has not come under the
+                // crosshair for a while (cover hides it, or it bobs too much).
                 var onIt = ShotRay(out _);
-                bool on = onIt != null && onIt.IsChildOf(enemy);
+                bool bodyToo = !head || Run.Now > start + HeadPatience;
+                bool on = onIt != null && onIt.IsChildOf(enemy) && (bodyToo || onIt.Tag == "Enemyhead");
                 if (on != firing)
                 {
                     if (on) Run.HoldKey(GameSetup.SecondFingerKey); else Run.ReleaseKey(GameSetup.SecondFingerKey);
@@ -181,7 +186,16 @@ public sealed partial class ScriptedPlayer
     /// <summary>Uses the medikit (the HUD's "+" button) once health runs low, while one is left.</summary>
     public void Heal()
     {
-        if (Over || Me.Health >= Player.Lowhealthlevel + 5 || Hud.Totalmedikits < 1) return;
+        Heal(Player.Lowhealthlevel + 5);
+    }
+
+    /// <summary>Uses the medikit when health is below <paramref name="below"/> and one is left (after a reload, which locks the HUD).</summary>
+    public void Heal(float below)
+    {
+        if (Over || Me.Health >= below || Hud.Totalmedikits < 1) return;
+        double until = Run.Now + 4;
+        while (!Over && Run.Now < until && (Hud.Isreloading || Hud.Isdocking)) Run.Step(5);
+        if (Over) return;
         try { Run.TapObject(Names.Medikit); Trace("medikit"); }
         catch (InvalidOperationException e) { Trace("no medikit: " + e.Message); }
     }
