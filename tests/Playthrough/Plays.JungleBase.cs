@@ -16,10 +16,12 @@ public static partial class Plays
     /// <summary>The camp with the ticking bomb: clear the track stop by stop, then defuse from the last stop.</summary>
     private static void BombDefuse(ScriptedPlayer p)
     {
-        for (int stop = 0; stop <= 3 && !p.Over; stop++)
+        const int last = 3;
+        for (int stop = 0; stop <= last && !p.Over; stop++)
         {
             if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            p.ClearInSight();
+            if (stop < last) p.HoldUntilPassable(stop + 1);
+            else p.ClearInSight();
             p.Trace("cleared at stop " + stop);
         }
         p.Trace(p.Points());
@@ -32,10 +34,12 @@ public static partial class Plays
     private static void DownTheTrack(ScriptedPlayer p, int stops, double limit = 400)
     {
         double until = p.Run.Now + limit;
-        for (int stop = 0; stop <= stops && !p.Over; stop++)
+        int last = stops;
+        for (int stop = 0; stop <= last && !p.Over; stop++)
         {
             if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            p.ClearInSight();
+            if (stop < last) p.HoldUntilPassable(stop + 1);
+            else p.ClearInSight();
             p.Trace("cleared at stop " + stop);
         }
         while (!p.Over && p.Run.Now < until)
@@ -52,10 +56,12 @@ public static partial class Plays
     /// <summary>The camp to blow: clear the track (the charge's point comes at the kill quota), then plant it from the last stop.</summary>
     private static void BombPlant(ScriptedPlayer p)
     {
-        for (int stop = 0; stop <= 3 && !p.Over; stop++)
+        const int last = 3;
+        for (int stop = 0; stop <= last && !p.Over; stop++)
         {
             if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            p.ClearInSight();
+            if (stop < last) p.HoldUntilPassable(stop + 1);
+            else p.ClearInSight();
             p.Trace("cleared at stop " + stop);
         }
         double until = p.Run.Now + 120;

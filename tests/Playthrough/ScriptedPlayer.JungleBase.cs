@@ -123,6 +123,12 @@ public sealed partial class ScriptedPlayer
         }
         finally
         {
+            if (tracing && brain != null && brain.Health > 0 && !Over)
+            {
+                var v = View;
+                var hitNow = ShotRay(out float dist);
+                Trace($"gave up on {enemy.Name}: ray meets {(hitNow != null ? hitNow.Name + " tag " + hitNow.Tag + " of " + hitNow.Root.Name : "nothing")} at {dist:F1}; view {v?.Entity.Position} rot {v?.rotationX:F1},{v?.rotationY:F1} aim {AimPoint(enemy, head)}");
+            }
             if (firing) Run.ReleaseKey(GameSetup.SecondFingerKey);
             Run.PointerUp(finger.X, finger.Y);
             Run.Step();
@@ -158,6 +164,10 @@ public sealed partial class ScriptedPlayer
         if (AimPoint(enemy, head) is not { } point) return false;
         var eye = Eye;
         var d = point - eye;
+        // The aiming view turns only so far either side of the player's heading, and up or down.
+        var look = Angles.ToEuler(Angles.LookRotation(d, Vector3.UnitY));
+        if (MathF.Abs(Angles.Signed(look.Y - Me.Entity.EulerAngles.Y)) > Camrotate.YawRange - 2) return false;
+        if (MathF.Abs(Angles.Signed(look.X)) > Camrotate.PitchRange - 2) return false;
         return Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 1, ShotDispatch.RifleMask) && hit.Entity.IsChildOf(enemy);
     }
 
@@ -181,6 +191,31 @@ public sealed partial class ScriptedPlayer
             WaitForPlay();
         }
         return fell;
+    }
+
+    /// <summary>+1 when the level advances toward +z, −1 toward −z.</summary>
+    public static float Advance => Checkwaypoints.Mee != null && Checkwaypoints.Mee.Playercount == 1 ? -1 : 1;
+
+    /// <summary>
+    /// Fights from this stop until no enemy is left that the run to move point <paramref name="next"/>
+    /// would leave beside or behind the player (he cannot turn round), or the budget runs out; then ducks.
+    /// </summary>
+    public void HoldUntilPassable(int next, double budget = 40)
+    {
+        var point = Run.Find("Movepoint" + next);
+        double until = Run.Now + budget;
+        while (!Over && Run.Now < until)
+        {
+            ClearInSight();
+            if (Over || point == null) break;
+            float line = point.Position.Z + 4 * Advance;
+            var left = LivingEnemies().Where(e => (line - e.Position.Z) * Advance > 0).ToList();
+            if (left.Count == 0) break;
+            Trace($"holding for {string.Join(", ", left.Select(e => e.Name))}");
+            Duck();
+            Wait(1);
+        }
+        Duck();
     }
 
     /// <summary>Uses the medikit (the HUD's "+" button) once health runs low, while one is left.</summary>
