@@ -10,7 +10,7 @@ public static partial class Plays
         plays[12] = p => DownTheTrack(p, 4);
         plays[13] = p => DownTheTrack(p, 0);
         plays[14] = BombPlant;
-        plays[15] = p => DownTheTrack(p, 0);
+        plays[15] = Helicopters;
     }
 
     /// <summary>The camp with the ticking bomb: clear the track stop by stop, then defuse from the last stop.</summary>
@@ -77,6 +77,29 @@ public static partial class Plays
         if (p.TapPoint(Names.Bombplace)) p.Trace("tapped the charge's point");
         p.Wait(30);
         p.Trace("end");
+    }
+
+    /// <summary>
+    /// The landing clearing from the roof: the guards first; the kill that calls the helicopters in is
+    /// made with the medikit used (their riders shoot from afar and cover does not hide the player from
+    /// them), then the riders.
+    /// </summary>
+    private static void Helicopters(ScriptedPlayer p)
+    {
+        var level = Levelplay.Leveltarget.Mee!;
+        void BeforeShot()
+        {
+            if (level.Enemieskilled == level.Bossbaseonkillcount - 1) p.Heal(95);
+        }
+        double until = p.Run.Now + 400;
+        while (!p.Over && p.Run.Now < until)
+        {
+            if (p.ClearInSight(beforeEachShot: BeforeShot) == 0)
+            {
+                p.Duck();
+                p.Wait(1);
+            }
+        }
     }
 
     private static void Diag(ScriptedPlayer p)

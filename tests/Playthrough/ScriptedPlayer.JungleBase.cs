@@ -176,13 +176,14 @@ public sealed partial class ScriptedPlayer
         .OrderByDescending(e => e.GetComponent<MoveAI>() is { } m && m.Shootingstatus.Length > 0).ToList();
 
     /// <summary>Shoots every enemy in sight from here until none is left in sight; says how many fell.</summary>
-    public int ClearInSight(double limit = 60)
+    public int ClearInSight(double limit = 60, Action? beforeEachShot = null)
     {
         int fell = 0;
         double until = Run.Now + limit;
         while (!Over && Run.Now < until)
         {
             Heal();
+            beforeEachShot?.Invoke();
             var next = InSight().FirstOrDefault();
             if (next == null) break;
             bool head = Sees(next) == true;
