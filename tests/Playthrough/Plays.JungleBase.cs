@@ -1,111 +1,79 @@
+using Steadyhand.Levelplay;
 using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Playthrough;
 
+// The Jungle base: the ticking bomb (11), the two brutes and the captain (12), the ridge camp across the
+// river (13), the camp to blow (14) and the landing clearing with its helicopters (15).
 public static partial class Plays
 {
     static partial void JungleBase(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
-        plays[11] = BombDefuse;
-        plays[12] = p => DownTheTrack(p, 4);
-        plays[13] = p => DownTheTrack(p, 0);
-        plays[14] = BombPlant;
-        plays[15] = Helicopters;
-    }
-
-    /// <summary>The camp with the ticking bomb: clear the track stop by stop, then defuse from the last stop.</summary>
-    private static void BombDefuse(ScriptedPlayer p)
-    {
-        const int last = 3;
-        for (int stop = 0; stop <= last && !p.Over; stop++)
+        plays[11] = p =>
         {
-            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            if (stop < last) p.HoldUntilPassable(stop + 1);
-            else p.ClearInSight();
-            p.Trace("cleared at stop " + stop);
-        }
-        p.Trace(p.Points());
-        if (p.TapPoint(Names.Bombdiffuse)) p.Trace("tapped the defuse point");
-        for (int i = 0; i < 10; i++) { p.Wait(1); p.Trace(p.Points()); }
-        p.Trace("end");
-    }
-
-    /// <summary>Fights down the track: at every stop, shoots all in sight (and the waves that come in sight), then runs on; at the last stop holds on until the level is decided.</summary>
-    private static void DownTheTrack(ScriptedPlayer p, int stops, double limit = 400)
-    {
-        double until = p.Run.Now + limit;
-        int last = stops;
-        for (int stop = 0; stop <= last && !p.Over; stop++)
+            // Kills alone never win here: the bomb by the ammunition hut must be defused.
+            DownTheTrack(p, 3);
+            Objective(p, Names.Bombdiffuse);
+        };
+        plays[12] = p =>
         {
-            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            if (stop < last) p.HoldUntilPassable(stop + 1);
-            else p.ClearInSight();
-            p.Trace("cleared at stop " + stop);
-        }
-        while (!p.Over && p.Run.Now < until)
+            DownTheTrack(p, 4);
+            HoldOn(p);
+        };
+        plays[13] = p => HoldOn(p);
+        plays[14] = p =>
         {
-            if (p.ClearInSight() == 0)
+            // The charge's point comes in at the kill quota.
+            DownTheTrack(p, 3);
+            HoldOn(p, until: () => p.Run.Find(Names.Bombplace) is { ActiveInHierarchy: true }, limit: 120);
+            Objective(p, Names.Bombplace);
+        };
+        plays[15] = p =>
+        {
+            // The kill that calls the helicopters in is made with the medikit used: their riders shoot
+            // from afar, and the roof's parapet does not hide the player from above.
+            var level = Leveltarget.Mee!;
+            HoldOn(p, beforeEachShot: () =>
             {
-                p.Duck();
-                p.Wait(1);
-            }
-        }
-        p.Trace("end");
-    }
-
-    /// <summary>The camp to blow: clear the track (the charge's point comes at the kill quota), then plant it from the last stop.</summary>
-    private static void BombPlant(ScriptedPlayer p)
-    {
-        const int last = 3;
-        for (int stop = 0; stop <= last && !p.Over; stop++)
-        {
-            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            if (stop < last) p.HoldUntilPassable(stop + 1);
-            else p.ClearInSight();
-            p.Trace("cleared at stop " + stop);
-        }
-        double until = p.Run.Now + 120;
-        while (!p.Over && p.Run.Now < until && p.Run.Find(Names.Bombplace) is not { ActiveInHierarchy: true })
-        {
-            if (p.ClearInSight() == 0)
-            {
-                p.Duck();
-                p.Wait(1);
-            }
-        }
-        p.Trace(p.Points());
-        if (p.TapPoint(Names.Bombplace)) p.Trace("tapped the charge's point");
-        p.Wait(30);
-        p.Trace("end");
+                if (level.Enemieskilled == level.Bossbaseonkillcount - 1) p.Heal(95);
+            });
+        };
     }
 
     /// <summary>
-    /// The landing clearing from the roof: the guards first; the kill that calls the helicopters in is
-    /// made with the medikit used (their riders shoot from afar and cover does not hide the player from
-    /// them), then the riders.
+    /// Runs the track stop by stop up to <paramref name="stops"/>: at each stop shoots everyone in sight
+    /// and holds until nobody would be left behind by the next run.
     /// </summary>
-    private static void Helicopters(ScriptedPlayer p)
+    private static void DownTheTrack(ScriptedPlayer p, int stops)
     {
-        var level = Levelplay.Leveltarget.Mee!;
-        void BeforeShot()
+        for (int stop = 0; stop <= stops && !p.Over; stop++)
         {
-            if (level.Enemieskilled == level.Bossbaseonkillcount - 1) p.Heal(95);
-        }
-        double until = p.Run.Now + 400;
-        while (!p.Over && p.Run.Now < until)
-        {
-            if (p.ClearInSight(beforeEachShot: BeforeShot) == 0)
-            {
-                p.Duck();
-                p.Wait(1);
-            }
+            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
+            if (stop < stops) p.HoldUntilPassable(stop + 1);
+            else p.ClearInSight();
         }
     }
 
-    private static void Diag(ScriptedPlayer p)
+    /// <summary>
+    /// Stays where the player is and shoots whoever comes in sight (ducked in between) until the level
+    /// is decided, <paramref name="until"/> holds, or <paramref name="limit"/> game seconds pass.
+    /// </summary>
+    private static void HoldOn(ScriptedPlayer p, Func<bool>? until = null, double limit = ScriptedPlayer.PlayLimit, Action? beforeEachShot = null)
     {
-        p.Trace($"start power {Weapons.Weaponscript.Powervalue} sniper {Weapons.Sniper.Powervalue}");
-        p.ClearInSight();
-        p.Trace("end");
+        double end = p.Run.Now + limit;
+        while (!p.Over && p.Run.Now < end && (until == null || !until()))
+        {
+            if (p.ClearInSight(beforeEachShot: beforeEachShot) > 0) continue;
+            p.Duck();
+            p.Wait(1);
+        }
+    }
+
+    /// <summary>Taps the objective point from the last stop and lets its cut-scene decide the level.</summary>
+    private static void Objective(ScriptedPlayer p, string point)
+    {
+        if (p.Over) return;
+        if (!p.TapPoint(point)) p.Trace("could not tap " + point);
+        p.Wait(30);
     }
 }

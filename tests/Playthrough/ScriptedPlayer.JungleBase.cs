@@ -7,13 +7,12 @@ using Steadyhand.Weapons;
 namespace Steadyhand.Playthrough;
 
 // Abilities the Jungle base plays need: a quick aim that keeps a walking enemy under the crosshair (one
-// finger drags while the other holds Fire), the objective points, and what the player reads to choose.
+// finger drags while the other holds Fire), taps on move and objective points that hold still when the
+// cover camera shifts under the finger, the medikit, and what the player reads to choose (who is in
+// sight, who would be left behind). PLAY_TRACE=1 writes what the player sees at each step.
 public sealed partial class ScriptedPlayer
 {
     private static readonly bool tracing = Environment.GetEnvironmentVariable("PLAY_TRACE") == "1";
-
-    /// <summary>Path from an enemy's root to its head bone (the "Enemyhead" collider).</summary>
-    public const string HeadPath = "/Soldier/Hips/Spine/Spine1/Neck/Head";
 
     // The view eases toward where the drags point it, a little behind a walking target: aim this far ahead.
     private const float Lead = 0.14f;
@@ -27,7 +26,8 @@ public sealed partial class ScriptedPlayer
     {
         if (!tracing) return;
         var lt = Leveltarget.Mee;
-        Console.Error.WriteLine($"[trace {Run.Now:F1}] {what} | hp {Me.Health:F0} at {Me.Entity.Position} killed {lt?.Enemieskilled}/{lt?.Noofenemiestokill} alarm {MoveAI.Isattacking} aiming {Aiming} scale {GameTime.Scale} hud {Hud.UIcontrolsgrp.Position} complete {MoveAI.Islevelcomplete} over {Hud.Islevelover}");
+        string kills = lt != null ? $"{lt.Enemieskilled}/{lt.Noofenemiestokill}" : "-";
+        Console.Error.WriteLine($"[trace {Run.Now:F1}] {what} | hp {Me.Health:F0} at {Me.Entity.Position} killed {kills} alarm {MoveAI.Isattacking} aiming {Aiming} decided {Hud.Islevelover}");
         foreach (var e in World.FindComponents<MoveAI>().Where(e => e.Entity.ActiveInHierarchy && e.Health > 0))
             Console.Error.WriteLine($"    {e.Entity.Name} hp {e.Health:F0} at {e.Entity.Position} state {e.Playerstate} shoot {e.Shootingstatus}");
     }
@@ -42,7 +42,7 @@ public sealed partial class ScriptedPlayer
         distance = 0;
         var gun = GunInHand();
         if (gun == null) return null;
-        var aim = gun.Parent ?? gun;
+        var aim = gun.Parent != null ? gun.Parent : gun;
         if (!Physics.Raycast(aim.Position, aim.Forward, out var hit, 2000, ShotDispatch.RifleMask)) return null;
         distance = hit.Distance;
         return hit.Entity;
@@ -80,7 +80,11 @@ public sealed partial class ScriptedPlayer
             {
                 var view = View;
                 var gun = GunInHand();
-                if (view == null || gun == null) { Run.Step(); continue; }
+                if (view == null || gun == null)
+                {
+                    Run.Step();
+                    continue;
+                }
                 var target = AimPoint(enemy, head);
                 if (target == null) break;
                 var point = target.Value;
@@ -125,9 +129,8 @@ public sealed partial class ScriptedPlayer
         {
             if (tracing && brain != null && brain.Health > 0 && !Over)
             {
-                var v = View;
                 var hitNow = ShotRay(out float dist);
-                Trace($"gave up on {enemy.Name}: ray meets {(hitNow != null ? hitNow.Name + " tag " + hitNow.Tag + " of " + hitNow.Root.Name : "nothing")} at {dist:F1}; view {v?.Entity.Position} rot {v?.rotationX:F1},{v?.rotationY:F1} aim {AimPoint(enemy, head)}");
+                Trace($"gave up on {enemy.Name}: the ray meets {(hitNow != null ? hitNow.Name + " of " + hitNow.Root.Name : "nothing")} at {dist:F1}, aiming at {AimPoint(enemy, head)}");
             }
             if (firing) Run.ReleaseKey(GameSetup.SecondFingerKey);
             Run.PointerUp(finger.X, finger.Y);
@@ -220,10 +223,7 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>Uses the medikit (the HUD's "+" button) once health runs low, while one is left.</summary>
-    public void Heal()
-    {
-        Heal(Player.Lowhealthlevel + 5);
-    }
+    public void Heal() => Heal(Player.Lowhealthlevel + 5);
 
     /// <summary>Uses the medikit when health is below <paramref name="below"/> and one is left (after a reload, which locks the HUD).</summary>
     public void Heal(float below)
@@ -250,8 +250,14 @@ public sealed partial class ScriptedPlayer
         Wait(0.5);
         if (Over) return false;
         var point = Run.Find(name);
-        var cam = Run.Find(Names.Maincam)?.GetComponent<Camera>();
-        if (point == null || cam == null || point.GetComponent<Collider>() is not { } volume) { Trace("cannot tap " + name); return false; }
+        var camera = Run.Find(Names.Maincam);
+        var cam = camera != null ? camera.GetComponent<Camera>() : null;
+        var volume = point != null ? point.GetComponent<Collider>() : null;
+        if (point == null || cam == null || volume == null)
+        {
+            Trace("cannot tap " + name);
+            return false;
+        }
         var b = volume.Bounds;
         Vector2? best = null;
         int bestScore = -1;
@@ -270,7 +276,11 @@ public sealed partial class ScriptedPlayer
                             if (HitsThrough(cam, at + new Vector2(dx, dy) * 8, point)) score++;
                     if (score > bestScore) (bestScore, best) = (score, at);
                 }
-        if (best is not { } tap) { Trace("cannot see " + name); return false; }
+        if (best is not { } tap)
+        {
+            Trace("cannot see " + name);
+            return false;
+        }
         Trace($"tap {name} at {tap} (steady {bestScore}/25)");
         Run.Tap(tap.X, tap.Y);
         return true;
@@ -299,8 +309,4 @@ public sealed partial class ScriptedPlayer
         double until = Run.Now + limit;
         while (!Over && Run.Now < until && (MoveAI.Islevelcomplete || Hud.UIcontrolsgrp.Position != UIcontrol.ShownAt)) Run.Step(5);
     }
-
-    /// <summary>The move and objective points as the player could see them: name, usable, distance.</summary>
-    public string Points() => string.Join(", ", World.FindComponents<Disablecollider>().Where(d => d.Entity.ActiveInHierarchy)
-        .Select(d => $"{d.Entity.Name} {(d.Entity.Layer == Disablecollider.UsableLayer ? "usable" : "idle")} {d.Entity.Tag} times {d.Times} count {d.count} blocked {d.Istriggering} {Vector3.Distance(d.Entity.Position, Me.Entity.Position):F1}"));
 }
