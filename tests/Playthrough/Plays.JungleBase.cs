@@ -12,68 +12,72 @@ public static partial class Plays
         plays[11] = p =>
         {
             // Kills alone never win here: the bomb by the ammunition hut must be defused.
-            DownTheTrack(p, 3);
-            Objective(p, Names.Bombdiffuse);
+            JunglePlays.DownTheTrack(p.Jungle, 3);
+            JunglePlays.Objective(p.Jungle, Names.Bombdiffuse);
         };
         plays[12] = p =>
         {
-            DownTheTrack(p, 4);
-            HoldOn(p);
+            JunglePlays.DownTheTrack(p.Jungle, 4);
+            JunglePlays.HoldOn(p.Jungle);
         };
-        plays[13] = p => HoldOn(p);
+        plays[13] = p => JunglePlays.HoldOn(p.Jungle);
         plays[14] = p =>
         {
             // The charge's point comes in at the kill quota.
-            DownTheTrack(p, 3);
-            HoldOn(p, until: () => p.Run.Find(Names.Bombplace) is { ActiveInHierarchy: true }, limit: 120);
-            Objective(p, Names.Bombplace);
+            JunglePlays.DownTheTrack(p.Jungle, 3);
+            JunglePlays.HoldOn(p.Jungle, until: () => p.Run.Find(Names.Bombplace) is { ActiveInHierarchy: true }, limit: 120);
+            JunglePlays.Objective(p.Jungle, Names.Bombplace);
         };
         plays[15] = p =>
         {
             // The kill that calls the helicopters in is made with the medikit used: their riders shoot
             // from afar, and the roof's parapet does not hide the player from above.
             var level = Leveltarget.Mee!;
-            HoldOn(p, beforeEachShot: () =>
+            JunglePlays.HoldOn(p.Jungle, beforeEachShot: () =>
             {
-                if (level.Enemieskilled == level.Bossbaseonkillcount - 1) p.Heal(95);
+                if (level.Enemieskilled == level.Bossbaseonkillcount - 1) p.Jungle.Heal(95);
             });
         };
     }
 
-    /// <summary>
-    /// Runs the track stop by stop up to <paramref name="stops"/>: at each stop shoots everyone in sight
-    /// and holds until nobody would be left behind by the next run.
-    /// </summary>
-    private static void DownTheTrack(ScriptedPlayer p, int stops)
+    private static class JunglePlays
     {
-        for (int stop = 0; stop <= stops && !p.Over; stop++)
+        /// <summary>
+        /// Runs the track stop by stop up to <paramref name="stops"/>: at each stop shoots everyone in sight
+        /// and holds until nobody would be left behind by the next run.
+        /// </summary>
+        public static void DownTheTrack(ScriptedPlayer.JungleHands j, int stops)
         {
-            if (stop > 0 && !p.RunTo(stop)) p.Trace("could not reach stop " + stop);
-            if (stop < stops) p.HoldUntilPassable(stop + 1);
-            else p.ClearInSight();
+            for (int stop = 0; stop <= stops && !j.Owner.Over; stop++)
+            {
+                if (stop > 0 && !j.RunTo(stop)) j.Trace("could not reach stop " + stop);
+                if (stop < stops) j.HoldUntilPassable(stop + 1);
+                else j.ClearInSight();
+            }
         }
-    }
 
-    /// <summary>
-    /// Stays where the player is and shoots whoever comes in sight (ducked in between) until the level
-    /// is decided, <paramref name="until"/> holds, or <paramref name="limit"/> game seconds pass.
-    /// </summary>
-    private static void HoldOn(ScriptedPlayer p, Func<bool>? until = null, double limit = ScriptedPlayer.PlayLimit, Action? beforeEachShot = null)
-    {
-        double end = p.Run.Now + limit;
-        while (!p.Over && p.Run.Now < end && (until == null || !until()))
+        /// <summary>
+        /// Stays where the player is and shoots whoever comes in sight (ducked in between) until the level
+        /// is decided, <paramref name="until"/> holds, or <paramref name="limit"/> game seconds pass.
+        /// </summary>
+        public static void HoldOn(ScriptedPlayer.JungleHands j, Func<bool>? until = null, double limit = ScriptedPlayer.PlayLimit, Action? beforeEachShot = null)
         {
-            if (p.ClearInSight(beforeEachShot: beforeEachShot) > 0) continue;
-            p.Duck();
-            p.Wait(1);
+            var p = j.Owner;
+            double end = p.Run.Now + limit;
+            while (!p.Over && p.Run.Now < end && (until == null || !until()))
+            {
+                if (j.ClearInSight(beforeEachShot: beforeEachShot) > 0) continue;
+                p.Duck();
+                p.Wait(1);
+            }
         }
-    }
 
-    /// <summary>Taps the objective point from the last stop and lets its cut-scene decide the level.</summary>
-    private static void Objective(ScriptedPlayer p, string point)
-    {
-        if (p.Over) return;
-        if (!p.TapPoint(point)) p.Trace("could not tap " + point);
-        p.Wait(30);
+        /// <summary>Taps the objective point from the last stop and lets its cut-scene decide the level.</summary>
+        public static void Objective(ScriptedPlayer.JungleHands j, string point)
+        {
+            if (j.Owner.Over) return;
+            if (!j.TapPoint(point)) j.Trace("could not tap " + point);
+            j.Owner.Wait(30);
+        }
     }
 }
