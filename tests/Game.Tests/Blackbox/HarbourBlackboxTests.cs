@@ -59,6 +59,9 @@ public sealed class HarbourBlackboxTests : IClassFixture<HarbourRuns>
     /// <summary>Level, enemies it fields, coins it pays (reward and bonus), lives after the win (the run's progress holds those before).</summary>
     [Theory]
     [InlineData(1, 3, 120, HarbourRuns.FewLives + 1)]
+    [InlineData(2, 5, 140, HarbourRuns.MaxLives)]
+    [InlineData(3, 4, 160, HarbourRuns.MaxLives)]
+    [InlineData(5, 4, 200, HarbourRuns.MaxLives)]
     public void A_level_won_by_aiming_at_its_enemies_counts_the_kills_pays_and_returns_through_the_loading_scene(
         int level, int kills, int pay, int livesAfter)
     {
