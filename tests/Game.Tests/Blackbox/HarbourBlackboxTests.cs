@@ -95,8 +95,11 @@ public sealed class HarbourBlackboxTests : IClassFixture<HarbourRuns>
     public void The_deciding_shot_is_followed_by_the_bullet_camera_in_slow_motion_until_it_meets_the_aimed_head()
     {
         var o = HarbourRuns.Won(1).Result();
+        // The rifle's ray has killed him (the level is decided at the shot); the bullet flies slowly until it
+        // meets his head.
         o.InOrder($"aimed at \"Soldier_Player_1(Clone)B{Head}\"", "[bullet camera] following the shot at time scale 0.25",
-            "[bullet camera] first contact with Head of Soldier_Player_1(Clone)B: time back to normal", "[level] handing over to Levelcomplete");
+            "[level] Levelcomplete: 3 killed", "[bullet camera] first contact with Head of Soldier_Player_1(Clone)B: time back to normal",
+            "[level] handing over to Levelcomplete");
         Assert.Equal(1, o.Count("[bullet camera] following the shot"));
         Assert.DoesNotContain("the bullet met nothing", o.Log);
         // Every shot went to a head; the two before the deciding one are career headshots. The deciding

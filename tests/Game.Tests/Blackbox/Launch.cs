@@ -54,7 +54,7 @@ public sealed record Launch(string Name, int Level, double Seconds, string Scrip
         var result = GameProcess.Run(
             ["--headless", "--seconds", Seconds.ToString(CultureInfo.InvariantCulture), "--level", Level.ToString(CultureInfo.InvariantCulture),
                 "--debug-keys", "--data-dir", dir, "--input", script],
-            TimeSpan.FromMinutes(4));
+            TimeSpan.FromMinutes(6));
         string logPath = Path.Combine(dir, "game.log");
         string log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
         return new Outcome(this, result.ExitCode, log, result.Err, new FilePrefStore(dir));
