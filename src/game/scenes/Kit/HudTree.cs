@@ -118,6 +118,7 @@ public static partial class HudTree
         hub.Initialtext = intro;
 
         hub.Alphascreen = Shapes.Inactive(WorldUi.Panel(Names.Alphascreen, root, new Vector3(0, 0, -60), FullScreen, ScreenPalette.Overlay).Entity);
+        hub.Alphascreen.AddComponent<Coverfade>();
 
         var alert = Shapes.Inactive(Shapes.Empty(Names.HealthAlertPop, root, new Vector3(0, 2.6f, ShownZ), Ui));
         WorldUi.Text(Names.Text, alert, Vector3.Zero, "LOW HEALTH", 0.45f, ScreenPalette.Warning);
