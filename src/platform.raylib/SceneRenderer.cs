@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private readonly Runtime runtime;
     private readonly GpuResources gpu = new();
     private TextPainter? text;
+    // Particles are round puffs, solid in the middle and soft at the rim (square quads read as boxes).
+    private Raylib_cs.Texture2D puff;
 
     /// <summary>The text painter (the system font), once the renderer is open.</summary>
     internal TextPainter? Text => text;
@@ -75,6 +77,11 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         pointLit = new LitProgram(pointLights: true);
         lit = sunLit;
         text = new TextPainter();
+        var img = Rl.GenImageGradientRadial(64, 64, 0.35f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        puff = Rl.LoadTextureFromImage(img);
+        Rl.UnloadImage(img);
+        Rl.SetTextureFilter(puff, Raylib_cs.TextureFilter.Bilinear);
+        Rl.SetTextureWrap(puff, Raylib_cs.TextureWrap.Clamp);
         open = true;
     }
 
@@ -83,6 +90,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         if (!open) return;
         open = false;
         text?.Dispose();
+        if (puff.Id != 0) Rl.UnloadTexture(puff);
         batchTarget.Dispose();
         batch.Clear();
         gpu.Dispose();
@@ -440,7 +448,10 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private void DrawParticles(ParticleEmitter emitter)
     {
         var live = emitter.Live;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // The clear rims of the puffs must not hide the puffs behind them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(puff.Id != 0 ? puff.Id : Rlgl.GetTextureIdDefault());
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < live.Length; i++)
         {
@@ -451,6 +462,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             Quad(p - r - u, p + r - u, p + r + u, p - r + u, Fogged(color, p), Vector2.Zero, Vector2.One);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
     }
