@@ -352,6 +352,10 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
         if (translucent.Count == 0) return;
         translucent.Sort(FarToNear);
+        // See-through things are drawn far to near and test the depth of the solid world, but write none
+        // themselves: a fading ball or the clear rim of a smoke puff must not hide what lies behind it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         // See-through shapes next to each other in the order share a draw (triangles are drawn in the
         // order they are given, so far to near holds); anything else in between ends it.
         bool shapesPending = false;
@@ -377,6 +381,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
         if (shapesPending) batch.Flush();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.SetTexture(0);
     }
 
@@ -448,9 +453,6 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private void DrawParticles(ParticleEmitter emitter)
     {
         var live = emitter.Live;
-        // The clear rims of the puffs must not hide the puffs behind them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         Rlgl.SetTexture(puff.Id != 0 ? puff.Id : Rlgl.GetTextureIdDefault());
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < live.Length; i++)
@@ -462,7 +464,6 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
             Quad(p - r - u, p + r - u, p + r + u, p - r + u, Fogged(color, p), Vector2.Zero, Vector2.One);
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);
     }
