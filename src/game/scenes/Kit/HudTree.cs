@@ -31,6 +31,9 @@ public static partial class HudTree
 
     private const int Ui = GameLayers.Hud;
 
+    /// <summary>How opaque the plates behind the readouts are (as the buttons).</summary>
+    private const float Plate = 0.7f;
+
     /// <summary>Builds the HUD as a root of the scene being built; returns its hub.</summary>
     public static UIcontrol Build()
     {
@@ -81,16 +84,16 @@ public static partial class HudTree
 
         hub.Playerhealth = WorldUi.Bar(Names.Playerhealth, group, new Vector3(-7.1f, 4.4f, 0), 3f, 0.22f, ScreenPalette.Health);
         hub.Armorhealth = WorldUi.Bar(Names.Armorhealth, group, new Vector3(-7.1f, 4.05f, 0), 3f, 0.16f, ScreenPalette.Armour);
-        // Dark plates behind the readouts, so white text reads over a bright sky.
-        WorldUi.Panel("Timerplate", group, new Vector3(0, 4.3f, 1), new Vector2(1.8f, 0.65f), ScreenPalette.TextShadow.WithAlpha(0.45f));
-        WorldUi.Panel("Killsplate", group, new Vector3(4.25f, 4.16f, 1), new Vector2(1.8f, 0.9f), ScreenPalette.TextShadow.WithAlpha(0.45f));
+        // Dark plates behind the readouts, so white text reads over a bright sky or a yellow crane.
+        WorldUi.Panel("Timerplate", group, new Vector3(0, 4.3f, 1), new Vector2(1.8f, 0.65f), ScreenPalette.TextShadow.WithAlpha(Plate));
+        WorldUi.Panel("Killsplate", group, new Vector3(4.25f, 4.16f, 1), new Vector2(1.8f, 0.9f), ScreenPalette.TextShadow.WithAlpha(Plate));
         // The bullets left ride on the fire button, so they follow it when the HUD spreads to the window.
         // Wide enough for a rifle's "30/120" under the Fire button's width.
-        WorldUi.Panel("Bulletsplate", hub.Firebtn, new Vector3(0, 1.0f, 1), new Vector2(1.3f, 0.55f), ScreenPalette.TextShadow.WithAlpha(0.45f));
+        WorldUi.Panel("Bulletsplate", hub.Firebtn, new Vector3(0, 1.0f, 1), new Vector2(1.3f, 0.55f), ScreenPalette.TextShadow.WithAlpha(Plate));
         hub.Timertext = WorldUi.Text(Names.Timertext, group, new Vector3(0, 4.3f, 0), "5:00", 0.5f, ScreenPalette.Ink);
         hub.Totalenemies = WorldUi.Text(Names.Totalenemies, group, new Vector3(3.9f, 4.3f, 0), "0", 0.42f, ScreenPalette.Ink);
         hub.Noofenemieskilled = WorldUi.Text(Names.Noofenemieskilled, group, new Vector3(4.6f, 4.3f, 0), "/ 0", 0.42f, ScreenPalette.Ink);
-        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.17f, ScreenPalette.Muted);
+        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.19f, ScreenPalette.Muted);
         hub.Noofbullets = WorldUi.Text(Names.Noofbullets, hub.Firebtn, new Vector3(0, 1.0f, -0.05f), "0", 0.36f, ScreenPalette.Ink);
         hub.Levelcompletetext = WorldUi.Text(Names.Levelcompletetext, group, new Vector3(0, 1.2f, 0), "", 0.6f, ScreenPalette.Accent);
 
