@@ -93,7 +93,7 @@ public static partial class HudTree
         hub.Timertext = WorldUi.Text(Names.Timertext, group, new Vector3(0, 4.3f, 0), "5:00", 0.5f, ScreenPalette.Ink);
         hub.Totalenemies = WorldUi.Text(Names.Totalenemies, group, new Vector3(3.9f, 4.3f, 0), "0", 0.42f, ScreenPalette.Ink);
         hub.Noofenemieskilled = WorldUi.Text(Names.Noofenemieskilled, group, new Vector3(4.6f, 4.3f, 0), "/ 0", 0.42f, ScreenPalette.Ink);
-        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.19f, ScreenPalette.Muted);
+        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.18f, ScreenPalette.Muted);
         hub.Noofbullets = WorldUi.Text(Names.Noofbullets, hub.Firebtn, new Vector3(0, 1.0f, -0.05f), "0", 0.36f, ScreenPalette.Ink);
         hub.Levelcompletetext = WorldUi.Text(Names.Levelcompletetext, group, new Vector3(0, 1.2f, 0), "", 0.6f, ScreenPalette.Accent);
 
