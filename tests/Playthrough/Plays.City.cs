@@ -1,8 +1,45 @@
 namespace Steadyhand.Playthrough;
 
+// The City: the guarded hostage (16), the runners and their van (17), the extraction (18), the silent
+// hit (19) and the avenue's waves (20).
 public static partial class Plays
 {
     static partial void City(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
+        plays[16] = HostageGuard;
+    }
+
+    /// <summary>The rifle's damage: an enemy with no more health than this falls to a body shot.</summary>
+    private const float RifleDamage = 35;
+
+    /// <summary>
+    /// The guard beside the hostage first, with one shot to the head (a guard only hurt executes the
+    /// hostage), then the gunmen, nearest first.
+    /// </summary>
+    private static void HostageGuard(ScriptedPlayer p)
+    {
+        p.TraceEnemies();
+        var guard = p.Enemy("A");
+        if (guard != null) p.HeadShot(guard);
+        p.TraceEnemies();
+        ShootItOut(p);
+    }
+
+    /// <summary>Kills whoever can be aimed at, nearest first: the body when one round kills, else the head.</summary>
+    private static void ShootItOut(ScriptedPlayer p, double limit = 120)
+    {
+        double until = p.Run.Now + limit;
+        while (!p.Over && p.Run.Now < until)
+        {
+            bool shot = false;
+            foreach (var enemy in p.LivingEnemies())
+            {
+                var brain = enemy.GetComponent<Enemies.MoveAI>();
+                bool oneRound = brain != null && brain.Health <= RifleDamage;
+                if (oneRound ? p.BodyShot(enemy) : p.HeadShot(enemy)) { shot = true; break; }
+                if (p.Over) return;
+            }
+            if (!shot) p.Wait(1);
+        }
     }
 }
