@@ -7,6 +7,7 @@ public static partial class Plays
     static partial void City(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[16] = HostageGuard;
+        plays[19] = SilentHit;
     }
 
     /// <summary>The rifle's damage: an enemy with no more health than this falls to a body shot.</summary>
@@ -23,6 +24,17 @@ public static partial class Plays
         if (guard != null) p.HeadShot(guard);
         p.TraceEnemies();
         ShootItOut(p);
+    }
+
+    /// <summary>
+    /// A silent level whose named target ends it: one head shot at him and nothing else, so the only
+    /// loud shot is the deciding one.
+    /// </summary>
+    private static void SilentHit(ScriptedPlayer p)
+    {
+        p.TraceEnemies();
+        foreach (var target in p.NamedTargets()) p.HeadShot(target);
+        p.TraceEnemies();
     }
 
     /// <summary>Kills whoever can be aimed at, nearest first: the body when one round kills, else the head.</summary>

@@ -124,6 +124,13 @@ public sealed partial class ScriptedPlayer
             .Select(e => e.Entity)
             .FirstOrDefault();
 
+    /// <summary>The named targets still standing (the level data's names, as the HUD shows them).</summary>
+    public List<Entity> NamedTargets()
+    {
+        var names = Leveltarget.Mee != null ? Leveltarget.Mee.Enemytarget_Name : [];
+        return LivingEnemies().Where(e => names.Contains(e.Name)).ToList();
+    }
+
     /// <summary>Where an enemy stands and what is left of it, for the trace.</summary>
     public static string Describe(Entity enemy)
     {
