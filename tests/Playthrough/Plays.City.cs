@@ -7,6 +7,7 @@ public static partial class Plays
     static partial void City(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[16] = HostageGuard;
+        plays[17] = Runners;
         plays[19] = SilentHit;
     }
 
@@ -22,6 +23,24 @@ public static partial class Plays
         p.TraceEnemies();
         var guard = p.Enemy("A");
         if (guard != null) p.HeadShot(guard);
+        p.TraceEnemies();
+        ShootItOut(p);
+    }
+
+    /// <summary>
+    /// The runners break for the getaway van at the first shot: the one nearest the van first, then
+    /// the others in the order they would reach it, one body round each (they never have more health
+    /// than a round takes), quickly.
+    /// </summary>
+    private static void Runners(ScriptedPlayer p)
+    {
+        p.TraceEnemies();
+        foreach (string letter in new[] { "E", "A", "B", "D", "C" })
+        {
+            var runner = p.Enemy(letter);
+            while (runner != null && runner.IsAlive && runner.GetComponent<Enemies.MoveAI>()!.Health > 0 && !p.Over)
+                if (!p.SnapShot(runner, head: false)) break;
+        }
         p.TraceEnemies();
         ShootItOut(p);
     }
