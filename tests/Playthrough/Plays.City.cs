@@ -8,6 +8,7 @@ public static partial class Plays
     {
         plays[16] = HostageGuard;
         plays[17] = Runners;
+        plays[18] = Extraction;
         plays[19] = SilentHit;
     }
 
@@ -43,6 +44,47 @@ public static partial class Plays
         }
         p.TraceEnemies();
         ShootItOut(p);
+    }
+
+    /// <summary>
+    /// Down the avenue stop by stop, every gunman and wave shot from cover; at the kill quota the
+    /// extraction point opens and the player runs for it.
+    /// </summary>
+    private static void Extraction(ScriptedPlayer p)
+    {
+        const string exit = Levelplay.Disablecollider.Exitpoint;
+        FightDown(p, stops: 3, until: () => p.Run.Find(exit) is { ActiveInHierarchy: true });
+        p.Trace("the extraction point is open");
+        // On from stop to stop until the point is near enough to be offered, then run for it.
+        for (int stop = p.Stop + 1; !p.Over && !p.Usable(exit) && stop <= 3; stop++) p.RunToStop(stop);
+        p.Cover();
+        if (p.TapPoint(exit)) p.Wait(30);
+    }
+
+    /// <summary>
+    /// A run level's fight: from each stop, head shots at whoever can be seen; on to the next stop when
+    /// nobody can; stops when <paramref name="until"/> holds or the level is decided.
+    /// </summary>
+    private static void FightDown(ScriptedPlayer p, int stops, Func<bool> until, double limit = 240)
+    {
+        double end = p.Run.Now + limit;
+        while (!p.Over && !until() && p.Run.Now < end)
+        {
+            p.TraceEnemies();
+            var target = p.LivingEnemies().FirstOrDefault(p.InSight);
+            if (target != null)
+            {
+                p.SnapShot(target, head: true, seconds: 3);
+                continue;
+            }
+            if (p.Stop < stops)
+            {
+                p.Trace($"to stop {p.Stop + 1}");
+                if (!p.RunToStop(p.Stop + 1)) p.Wait(1);
+                continue;
+            }
+            p.Wait(0.5);
+        }
     }
 
     /// <summary>

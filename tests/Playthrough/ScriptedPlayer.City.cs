@@ -131,6 +131,153 @@ public sealed partial class ScriptedPlayer
         return LivingEnemies().Where(e => names.Contains(e.Name)).ToList();
     }
 
+    /// <summary>Where the rifle looks from: the aiming view when up, else about where it comes up.</summary>
+    public Vector3 Eye
+    {
+        get
+        {
+            if (Aiming)
+            {
+                var view = Me.Fpssetup.GetComponentsInChildren<Commando.Camrotate>().FirstOrDefault();
+                if (view != null) return view.Entity.Position;
+            }
+            return Me.Entity.Position + new Vector3(0, 0.7f, 0);
+        }
+    }
+
+    /// <summary>Some part of the enemy lies in plain view of the rifle (head or body).</summary>
+    public bool InSight(Entity enemy)
+    {
+        var eye = Eye;
+        foreach (var c in enemy.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Enabled || !Layers.InMask(c.Entity.Layer, Weapons.ShotDispatch.RifleMask)) continue;
+            var to = c.Bounds.Center - eye;
+            if (to.Length() > 150) continue;
+            if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1, Weapons.ShotDispatch.RifleMask) && hit.Entity.IsChildOf(enemy)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Taps an objective or move point by name (through the game's tap camera) once the HUD is up and
+    /// the camera has come to rest: the game takes the tap where the finger lifts, and a camera still
+    /// gliding would put another point under it by then.
+    /// </summary>
+    public bool TapPoint(string name)
+    {
+        if (!WaitForHud()) return false;
+        // A tap on the world is refused while a reload, a stance change or a swap owns the player.
+        double until = Run.Now + 6;
+        while (!Over && Run.Now < until && (Hud.Isreloading || Hud.Isdocking || Hud.Iscontrol || Hud.Isswaping || Me.Isrunning)) Run.Step();
+        var cam = Me.Maincam;
+        var (at, turn) = (cam.Position, cam.Rotation);
+        for (int calm = 0, i = 0; calm < 3 && i < 240 && !Over; i++)
+        {
+            Run.Step();
+            calm = Vector3.Distance(cam.Position, at) < 1e-4f && Quaternion.Dot(cam.Rotation, turn) > 0.9999999f ? calm + 1 : 0;
+            (at, turn) = (cam.Position, cam.Rotation);
+        }
+        var move = cam.GetComponent<Commando.Movetothis>();
+        var spot = move != null ? SafeSpot(name, move.Cam) : null;
+        if (spot is not { } at2)
+        {
+            Trace($"tap {name} failed: no part of it is in plain view");
+            return false;
+        }
+        Run.Tap(at2.X, at2.Y);
+        if (Tracing && move != null)
+        {
+            var ray = move.Cam.ScreenPointToRay(Run.Runtime.Input.PointerPosition);
+            string what = Physics.Raycast(ray, out var hit, float.PositiveInfinity, Commando.Movetothis.Tapmask, QueryTriggers.Collide) ? $"{hit.Entity.Name} tag {hit.Entity.Tag} layer {hit.Entity.Layer}" : "nothing";
+            Trace($"the tap ray meets {what}; follow diff {(Commando.Camfollow.Mee != null ? Commando.Camfollow.Mee.Diff : -1)}");
+        }
+        if (move != null) Trace($"tapped {name}: the run goes to {move.Pos}");
+        return true;
+    }
+
+    /// <summary>
+    /// The screen point of the named object's collider that lies deepest inside what the tap ray
+    /// meets of it (its neighbours a few pixels off meet it too), or null when the ray meets it nowhere.
+    /// </summary>
+    private Vector2? SafeSpot(string name, Camera cam)
+    {
+        var target = Run.Runtime.AllEntities().FirstOrDefault(e => e.Name == name && e.ActiveInHierarchy);
+        var box = target != null ? target.GetComponent<Collider>() : null;
+        if (box == null) return null;
+        var b = box.Bounds;
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var sp = cam.WorldToScreenPoint(corner);
+            if (sp.Z <= 0) continue;
+            lo = Vector2.Min(lo, new Vector2(sp.X, sp.Y));
+            hi = Vector2.Max(hi, new Vector2(sp.X, sp.Y));
+        }
+        if (lo.X > hi.X) return null;
+        bool Meets(Vector2 at) =>
+            at.X >= 0 && at.Y >= 0 && at.X <= Screen.Width && at.Y <= Screen.Height
+            && Physics.Raycast(cam.ScreenPointToRay(at), out var hit, float.PositiveInfinity, Commando.Movetothis.Tapmask, QueryTriggers.Collide)
+            && ReferenceEquals(hit.Entity, target);
+        Vector2? best = null;
+        int bestScore = 0;
+        const int n = 12;
+        for (int i = 0; i <= n; i++)
+            for (int j = 0; j <= n; j++)
+            {
+                var at = new Vector2(lo.X + (hi.X - lo.X) * i / n, lo.Y + (hi.Y - lo.Y) * j / n);
+                if (!Meets(at)) continue;
+                int score = 1;
+                foreach (var d in new[] { 4f, 8f, 12f })
+                    foreach (var dir in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+                        if (Meets(at + dir * d)) score++;
+                if (score > bestScore) (best, bestScore) = (at, score);
+            }
+        return best;
+    }
+
+    /// <summary>The stop the player last reached by <see cref="RunToStop"/> (0: the start).</summary>
+    public int Stop { get; private set; }
+
+    /// <summary>The named point is switched on and offered (on the layer the tap ray meets).</summary>
+    public bool Usable(string name) =>
+        Run.Runtime.AllEntities().Any(e => e.Name == name && e.ActiveInHierarchy && Layers.InMask(e.Layer, Commando.Movetothis.Tapmask));
+
+    /// <summary>
+    /// Back into cover, then taps move point <paramref name="k"/> and waits for the arrival, as
+    /// <see cref="MoveTo"/> does, but waiting for the HUD where a reload or a cut-away hides it.
+    /// </summary>
+    public bool RunToStop(int k, double timeoutSeconds = 30)
+    {
+        Cover();
+        if (Over) return false;
+        int before = Run.Log.Count(Reached);
+        bool started = false;
+        for (int attempt = 0; attempt < 3 && !started && !Over; attempt++)
+        {
+            // A reload stands the player back up on its own: down again first.
+            Cover();
+            if (!TapPoint("Movepoint" + k)) return false;
+            for (int i = 0; i < 90 && !Me.Isrunning && !Over; i++) Run.Step();
+            started = Me.Isrunning;
+            if (!started) Trace($"the run to stop {k} did not start");
+        }
+        if (!started) return false;
+        double until = Run.Now + timeoutSeconds;
+        while (!Over && Run.Now < until)
+        {
+            Run.Step(10);
+            if (Run.Log.Count(Reached) > before)
+            {
+                Stop = k;
+                Trace($"reached stop {k}: {Run.Log.Lines.Last(l => l.Text.StartsWith(Reached, StringComparison.Ordinal)).Text}");
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Where an enemy stands and what is left of it, for the trace.</summary>
     public static string Describe(Entity enemy)
     {
@@ -199,8 +346,8 @@ public sealed partial class ScriptedPlayer
             if (Tracing && Run.Runtime.Time.Frame % 10 == 0)
             {
                 var f = eye.Forward;
-                Physics.Raycast(eye.Position, f, out var h, 1000, Weapons.ShotDispatch.RifleMask);
-                Trace(string.Create(CultureInfo.InvariantCulture, $"want {yaw:F2},{pitch:F2} cmd {view.rotationX:F2},{view.rotationY:F2} view {MathF.Atan2(f.X, f.Z) * Angles.Rad2Deg:F2},{MathF.Asin(f.Y) * Angles.Rad2Deg:F2} gain {yawPerPixel:F4},{pitchPerPixel:F4} finger {finger} down {down} hits {(h.Entity != null ? h.Entity.Name : "-")}"));
+                string hits = Physics.Raycast(eye.Position, f, out var h, 1000, Weapons.ShotDispatch.RifleMask) ? h.Entity.Name : "-";
+                Trace(string.Create(CultureInfo.InvariantCulture, $"want {yaw:F2},{pitch:F2} cmd {view.rotationX:F2},{view.rotationY:F2} view {MathF.Atan2(f.X, f.Z) * Angles.Rad2Deg:F2},{MathF.Asin(f.Y) * Angles.Rad2Deg:F2} gain {yawPerPixel:F4},{pitchPerPixel:F4} finger {finger} down {down} hits {hits}"));
             }
             var move = new Vector2(
                 yawPerPixel != 0 ? dYaw / yawPerPixel : MathF.Sign(dYaw) * 8,
