@@ -168,8 +168,14 @@ public sealed partial class ScriptedPlayer
     {
         if (!WaitForHud()) return false;
         // A tap on the world is refused while a reload, a stance change or a swap owns the player.
-        double until = Run.Now + 6;
-        while (!Over && Run.Now < until && (Hud.Isreloading || Hud.Isdocking || Hud.Iscontrol || Hud.Isswaping || Me.Isrunning)) Run.Step();
+        // A reload stands the player back up when it ends: the point is tapped from cover.
+        double until = Run.Now + 8;
+        while (!Over && Run.Now < until)
+        {
+            if (Hud.Isreloading || Hud.Isdocking || Hud.Iscontrol || Hud.Isswaping || Me.Isrunning || !HudShown) Run.Step();
+            else if (Aiming) Cover();
+            else break;
+        }
         var cam = Me.Maincam;
         var (at, turn) = (cam.Position, cam.Rotation);
         for (int calm = 0, i = 0; calm < 3 && i < 240 && !Over; i++)
@@ -261,7 +267,7 @@ public sealed partial class ScriptedPlayer
             if (!TapPoint("Movepoint" + k)) return false;
             for (int i = 0; i < 90 && !Me.Isrunning && !Over; i++) Run.Step();
             started = Me.Isrunning;
-            if (!started) Trace($"the run to stop {k} did not start");
+            if (!started) Trace($"the run to stop {k} did not start: aiming {Aiming} reloading {Hud.Isreloading} clicked {Hud.Isclicked} docking {Hud.Isdocking} control {Hud.Iscontrol} swaping {Hud.Isswaping} throw {Me.Isthrow} scale {GameTime.Scale} drag {Commando.Camrotate.Diff} {(Commando.Camfollow.Mee != null ? Commando.Camfollow.Mee.Diff : -1)}");
         }
         if (!started) return false;
         double until = Run.Now + timeoutSeconds;
