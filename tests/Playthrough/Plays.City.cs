@@ -10,6 +10,7 @@ public static partial class Plays
         plays[17] = Runners;
         plays[18] = Extraction;
         plays[19] = SilentHit;
+        plays[20] = Avenue;
     }
 
     /// <summary>The rifle's damage: an enemy with no more health than this falls to a body shot.</summary>
@@ -60,6 +61,9 @@ public static partial class Plays
         p.Cover();
         if (p.TapPoint(exit)) p.Wait(30);
     }
+
+    /// <summary>The avenue's gunmen and its waves, fought stop by stop until the kill count is reached.</summary>
+    private static void Avenue(ScriptedPlayer p) => FightDown(p, stops: 4, until: () => false);
 
     /// <summary>
     /// A run level's fight: from each stop, head shots at whoever can be seen; on to the next stop when
