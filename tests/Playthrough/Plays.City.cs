@@ -66,30 +66,41 @@ public static partial class Plays
     private static void Avenue(ScriptedPlayer p) => FightDown(p, stops: 4, until: () => false);
 
     /// <summary>
-    /// A run level's fight: from each stop, head shots at whoever can be seen; on to the next stop when
-    /// nobody can; stops when <paramref name="until"/> holds or the level is decided.
+    /// A run level's fight: from each stop, head shots at whoever can be seen and turned to; on to the
+    /// next stop when nobody can, unless an enemy near ahead is only in hiding (it comes up to shoot
+    /// soon: a stop left now leaves it behind the player, where the view cannot turn); stops when
+    /// <paramref name="until"/> holds or the level is decided.
     /// </summary>
     private static void FightDown(ScriptedPlayer p, int stops, Func<bool> until, double limit = 240)
     {
         double end = p.Run.Now + limit;
+        double waitedSince = p.Run.Now;
         while (!p.Over && !until() && p.Run.Now < end)
         {
-            p.TraceEnemies();
-            var target = p.LivingEnemies().FirstOrDefault(p.InSight);
+            var target = p.LivingEnemies().FirstOrDefault(e => p.InTurn(e) && p.InSight(e));
             if (target != null)
             {
-                p.SnapShot(target, head: true, seconds: 3);
+                if (p.SnapShot(target, head: true, seconds: 3)) waitedSince = p.Run.Now;
                 continue;
             }
-            if (p.Stop < stops)
+            var near = p.LivingEnemies().Where(e => p.InTurn(e) && Vector3.Distance(e.Position, p.Me.Entity.Position) < NearEnough).ToList();
+            if (p.Stop < stops && (near.Count == 0 || p.Run.Now - waitedSince > Patience))
             {
                 p.Trace($"to stop {p.Stop + 1}");
                 if (!p.RunToStop(p.Stop + 1)) p.Wait(1);
+                waitedSince = p.Run.Now;
                 continue;
             }
-            p.Wait(0.5);
+            p.Scope();
+            p.Wait(0.25);
         }
     }
+
+    /// <summary>Enemies nearer than this to the player are waited for at a stop rather than left behind.</summary>
+    private const float NearEnough = 40;
+
+    /// <summary>Seconds a stop waits for a hidden enemy before the player moves on anyway.</summary>
+    private const double Patience = 15;
 
     /// <summary>
     /// A silent level whose named target ends it: one head shot at him and nothing else, so the only

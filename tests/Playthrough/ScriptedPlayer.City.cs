@@ -318,8 +318,8 @@ public sealed partial class ScriptedPlayer
     /// </summary>
     public bool SnapShot(Entity enemy, bool head, double seconds = 4)
     {
-        if (!enemy.IsAlive || !Scope()) return false;
-        var view = Me.Fpssetup.GetComponentsInChildren<Commando.Camrotate>().FirstOrDefault();
+        if (!enemy.IsAlive || !Scope() || !Reloaded() || !Scope()) return false;
+        var view = AimingView();
         if (view == null) return false;
         double until = Run.Now + seconds;
         Vector2 finger = default;
@@ -327,7 +327,8 @@ public sealed partial class ScriptedPlayer
         Vector3? lastPoint = null;
         var velocity = Vector3.Zero;
         bool fired = false;
-        while (!Over && Run.Now < until && enemy.IsAlive && Aiming)
+        int stuck = 0;
+        while (!Over && Run.Now < until && enemy.IsAlive && Aiming && stuck < 20)
         {
             var part = Part(enemy, head, view.Entity.Position);
             if (part == null) break;
@@ -345,16 +346,8 @@ public sealed partial class ScriptedPlayer
                 break;
             }
             // Where the view must head so that it meets the part once it has caught up.
-            var to = point + velocity * ViewLag - eye.Position;
-            float yaw = MathF.Atan2(to.X, to.Z) * Angles.Rad2Deg;
-            float pitch = MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Angles.Rad2Deg;
+            var (yaw, pitch) = Heading(eye.Position, point + velocity * ViewLag);
             float dYaw = Angles.Signed(yaw - view.rotationX), dPitch = pitch - view.rotationY;
-            if (Tracing && Run.Runtime.Time.Frame % 10 == 0)
-            {
-                var f = eye.Forward;
-                string hits = Physics.Raycast(eye.Position, f, out var h, 1000, Weapons.ShotDispatch.RifleMask) ? h.Entity.Name : "-";
-                Trace(string.Create(CultureInfo.InvariantCulture, $"want {yaw:F2},{pitch:F2} cmd {view.rotationX:F2},{view.rotationY:F2} view {MathF.Atan2(f.X, f.Z) * Angles.Rad2Deg:F2},{MathF.Asin(f.Y) * Angles.Rad2Deg:F2} gain {yawPerPixel:F4},{pitchPerPixel:F4} finger {finger} down {down} hits {hits}"));
-            }
             var move = new Vector2(
                 yawPerPixel != 0 ? dYaw / yawPerPixel : MathF.Sign(dYaw) * 8,
                 pitchPerPixel != 0 ? dPitch / pitchPerPixel : MathF.Sign(dPitch) * 8);
@@ -372,12 +365,64 @@ public sealed partial class ScriptedPlayer
             finger += move;
             Run.Runtime.Input.FeedPointer(finger);
             Run.Step();
-            if (MathF.Abs(move.X) >= 1 && view.rotationX != x0) yawPerPixel = Angles.Signed(view.rotationX - x0) / move.X;
-            if (MathF.Abs(move.Y) >= 1 && view.rotationY != y0) pitchPerPixel = (view.rotationY - y0) / move.Y;
+            // The drag's own rate, learned from what this move did (not while the view stands at a limit).
+            float gotX = Angles.Signed(view.rotationX - x0), gotY = view.rotationY - y0;
+            if (MathF.Abs(move.X) >= 1 && gotX != 0 && Plausible(gotX / move.X, yawPerPixel)) yawPerPixel = gotX / move.X;
+            if (MathF.Abs(move.Y) >= 1 && gotY != 0 && Plausible(gotY / move.Y, pitchPerPixel)) pitchPerPixel = gotY / move.Y;
+            // A view held at its limit (the target lies outside the turn it allows) gets no nearer.
+            bool moved = MathF.Abs(gotX) > 1e-4f || MathF.Abs(gotY) > 1e-4f;
+            stuck = move.Length() >= 1 && !moved ? stuck + 1 : 0;
         }
         if (down) Lift(finger);
         Trace($"{(fired ? "fired" : "no shot")} ({RoundsLeft} left) at {enemy.Name}{(head ? "'s head" : "")}: {Describe(enemy)}");
         return fired;
+    }
+
+    /// <summary>A learned rate is kept unless a move did something far from it (the view met a limit or wrapped).</summary>
+    private static bool Plausible(float measured, float known) =>
+        known == 0 || (MathF.Sign(measured) == MathF.Sign(known) && MathF.Abs(measured) > 0.5f * MathF.Abs(known) && MathF.Abs(measured) < 2 * MathF.Abs(known));
+
+    /// <summary>The yaw and pitch (degrees) of the line from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static (float Yaw, float Pitch) Heading(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return (MathF.Atan2(d.X, d.Z) * Angles.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Angles.Rad2Deg);
+    }
+
+    /// <summary>The aiming drag on the rig (it is there whether the rig is up or not).</summary>
+    private Commando.Camrotate? AimingView() => Me.Fpssetup.GetComponentsInChildren<Commando.Camrotate>().FirstOrDefault();
+
+    /// <summary>
+    /// The aiming view can turn to face <paramref name="enemy"/>: its heading lies inside the turn the
+    /// view allows either side of the player's first heading, less a margin.
+    /// </summary>
+    public bool InTurn(Entity enemy)
+    {
+        var view = AimingView();
+        if (view == null) return true;
+        var (yaw, _) = Heading(Eye, enemy.Position);
+        float lo = MathF.Min(view.minX, view.maxX) + 5, hi = MathF.Max(view.minX, view.maxX) - 5;
+        float middle = (lo + hi) / 2;
+        float y = middle + Angles.Signed(yaw - middle);
+        return y >= lo && y <= hi;
+    }
+
+    /// <summary>
+    /// Rounds in the rifle: with an empty magazine one press on Fire starts the reload, which is waited
+    /// out (the player comes back up into the scope on his own); false when the rifle stays empty.
+    /// </summary>
+    public bool Reloaded()
+    {
+        if (RoundsLeft == 0 && Aiming && Hud.Isfps && !Hud.Isreloading)
+        {
+            Run.HoldKey(GameSetup.SecondFingerKey);
+            Run.Step();
+            Run.ReleaseKey(GameSetup.SecondFingerKey);
+            Run.Step();
+        }
+        double until = Run.Now + 8;
+        while (!Over && Run.Now < until && (RoundsLeft == 0 || Hud.Isreloading)) Run.Step();
+        return !Over && RoundsLeft != 0;
     }
 
     /// <summary>
