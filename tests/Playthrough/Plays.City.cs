@@ -77,9 +77,24 @@ public static partial class Plays
         double waitedSince = p.Run.Now;
         while (!p.Over && !until() && p.Run.Now < end)
         {
-            var target = p.LivingEnemies().FirstOrDefault(e => p.InTurn(e) && p.InSight(e));
+            // A barrel among two or more enemies (and far enough from the player) first: one round, many
+            // kills; one among hidden enemies when no head shows.
+            var heads = p.LivingEnemies().Where(e => p.InTurn(e) && p.InSight(e, head: true)).ToList();
+            int among = heads.Count == 0 ? 1 : 2;
+            var barrel = p.LiveBarrels()
+                .Where(b => Vector3.Distance(b.Position, p.Me.Entity.Position) > SafeFromBlast && p.EnemiesNear(b.Position, BlastCount) >= among && p.InTurn(b) && p.InSight(b))
+                .OrderByDescending(b => p.EnemiesNear(b.Position, BlastCount))
+                .FirstOrDefault();
+            if (barrel != null)
+            {
+                p.Trace($"barrel at {barrel.Position} among {p.EnemiesNear(barrel.Position, BlastCount)}");
+                if (p.SnapShot(barrel, head: false, seconds: 3)) waitedSince = p.Run.Now;
+                continue;
+            }
+            var target = heads.FirstOrDefault();
             if (target != null)
             {
+                p.PatchUp(40);
                 if (p.SnapShot(target, head: true, seconds: 3)) waitedSince = p.Run.Now;
                 continue;
             }
@@ -91,10 +106,14 @@ public static partial class Plays
                 waitedSince = p.Run.Now;
                 continue;
             }
-            p.Scope();
+            p.Cover();
+            p.PatchUp(40);
             p.Wait(0.25);
         }
     }
+
+    /// <summary>A barrel's blast reaches 10: enemies this near it surely die, a player farther off is not touched.</summary>
+    private const float BlastCount = 9, SafeFromBlast = 11;
 
     /// <summary>Enemies nearer than this to the player are waited for at a stop rather than left behind.</summary>
     private const float NearEnough = 40;

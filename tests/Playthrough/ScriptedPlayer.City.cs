@@ -145,19 +145,11 @@ public sealed partial class ScriptedPlayer
         }
     }
 
-    /// <summary>Some part of the enemy lies in plain view of the rifle (head or body).</summary>
-    public bool InSight(Entity enemy)
-    {
-        var eye = Eye;
-        foreach (var c in enemy.GetComponentsInChildren<Collider>())
-        {
-            if (!c.Enabled || !Layers.InMask(c.Entity.Layer, Weapons.ShotDispatch.RifleMask)) continue;
-            var to = c.Bounds.Center - eye;
-            if (to.Length() > 150) continue;
-            if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1, Weapons.ShotDispatch.RifleMask) && hit.Entity.IsChildOf(enemy)) return true;
-        }
-        return false;
-    }
+    /// <summary>Some part of the enemy (or of any object with colliders; its head only when asked) lies in plain view of the rifle.</summary>
+    public bool InSight(Entity enemy, bool head = false) => InSightFrom(Eye, enemy, head);
+
+    private static bool InSightFrom(Vector3 eye, Entity enemy, bool head) =>
+        Vector3.Distance(eye, enemy.Position) < 150 && Mark(enemy, head, eye) is { Seen: true };
 
     /// <summary>
     /// Taps an objective or move point by name (through the game's tap camera) once the HUD is up and
@@ -284,6 +276,21 @@ public sealed partial class ScriptedPlayer
         return false;
     }
 
+    /// <summary>The explosive barrels not yet burst.</summary>
+    public List<Entity> LiveBarrels() =>
+        [.. Run.Runtime.AllEntities().Where(e => e.ActiveInHierarchy && e.Tag == "Explosionbarell")];
+
+    /// <summary>Living enemies within <paramref name="radius"/> of a point.</summary>
+    public int EnemiesNear(Vector3 at, float radius) => LivingEnemies().Count(e => Vector3.Distance(e.Position, at) < radius);
+
+    /// <summary>Taps the medikit when the player's health has fallen under <paramref name="below"/> and one is left.</summary>
+    public void PatchUp(float below)
+    {
+        if (Over || Me.Health >= below || Hud.Totalmedikits < 1 || !HudShown) return;
+        Trace($"medikit at health {Me.Health:F0}");
+        TapHud(Names.Medikit);
+    }
+
     /// <summary>Where an enemy stands and what is left of it, for the trace.</summary>
     public static string Describe(Entity enemy)
     {
@@ -307,6 +314,12 @@ public sealed partial class ScriptedPlayer
     /// <summary>Pixels the steering finger moves at most in a frame.</summary>
     private const float MaxFingerStep = 40;
 
+    /// <summary>Seconds between two rounds: the rifle's gate lets one through every tenth of a second.</summary>
+    private const double ShotGap = 0.15;
+
+    /// <summary>When the last round was fired.</summary>
+    private double lastShot = double.MinValue;
+
     /// <summary>The aiming drag's own degrees per pixel, learned from the drags made so far (0: not yet known).</summary>
     private float yawPerPixel, pitchPerPixel;
 
@@ -327,17 +340,20 @@ public sealed partial class ScriptedPlayer
         Vector3? lastPoint = null;
         var velocity = Vector3.Zero;
         bool fired = false;
-        int stuck = 0;
-        while (!Over && Run.Now < until && enemy.IsAlive && Aiming && stuck < 20)
+        int stuck = 0, hidden = 0;
+        while (!Over && Run.Now < until && enemy.IsAlive && Aiming && stuck < 20 && hidden < 30)
         {
-            var part = Part(enemy, head, view.Entity.Position);
-            if (part == null) break;
-            var point = part.Bounds.Center;
+            // A part that has gone out of view (the enemy ducked) is not waited for standing up.
+            hidden = InSightFrom(view.Entity.Position, enemy, head) ? 0 : hidden + 1;
+            if (Mark(enemy, head, view.Entity.Position) is not { } mark) break;
+            var part = mark.Part;
+            var point = part.Bounds.Center + mark.Offset;
             if (lastPoint is { } was && GameTime.Delta > 0) velocity = Vector3.Lerp(velocity, (point - was) / GameTime.Delta, 0.5f);
             lastPoint = point;
             var eye = view.Entity;
-            if (OnPart(eye, enemy, head) && Centred(eye, part, point + velocity * (1f / 60)))
+            if (OnPart(eye, enemy, head) && Centred(eye, part, point + velocity * (1f / 60)) && Run.Now - lastShot > ShotGap)
             {
+                lastShot = Run.Now;
                 Run.HoldKey(GameSetup.SecondFingerKey);
                 Run.Step();
                 Run.ReleaseKey(GameSetup.SecondFingerKey);
@@ -352,6 +368,12 @@ public sealed partial class ScriptedPlayer
                 yawPerPixel != 0 ? dYaw / yawPerPixel : MathF.Sign(dYaw) * 8,
                 pitchPerPixel != 0 ? dPitch / pitchPerPixel : MathF.Sign(dPitch) * 8);
             move = Vector2.Clamp(move, new Vector2(-MaxFingerStep), new Vector2(MaxFingerStep));
+            if (Tracing && Run.Runtime.Time.Frame % 15 == 0)
+            {
+                var cam = UIcontrol.Mee != null ? UIcontrol.Mee.Cam : null;
+                string under = cam != null && Physics.Raycast(cam.ScreenPointToRay(finger + move), out var h) ? h.Entity.Name : "-";
+                Trace(string.Create(CultureInfo.InvariantCulture, $"aim: off {dYaw:F2},{dPitch:F2} gain {yawPerPixel:F4},{pitchPerPixel:F4} finger {finger} down {down} under {under}"));
+            }
             if (!down || !Free(finger + move))
             {
                 if (down) Lift(finger);
@@ -374,7 +396,8 @@ public sealed partial class ScriptedPlayer
             stuck = move.Length() >= 1 && !moved ? stuck + 1 : 0;
         }
         if (down) Lift(finger);
-        Trace($"{(fired ? "fired" : "no shot")} ({RoundsLeft} left) at {enemy.Name}{(head ? "'s head" : "")}: {Describe(enemy)}");
+        if (!fired) Trace($"gave up: over {Over} time {Run.Now >= until} alive {enemy.IsAlive} aiming {Aiming} stuck {stuck} hidden {hidden}");
+        Trace($"{(fired ? "fired" : "no shot")} ({RoundsLeft} left, health {Me.Health:F0}) at {enemy.Name}{(head ? "'s head" : "")}: {Describe(enemy)}");
         return fired;
     }
 
@@ -426,22 +449,30 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>
-    /// The collider a shot is meant for: the head's, or (for a body shot) the largest part of the enemy
-    /// in plain view from <paramref name="eye"/>, the largest of all when none is.
+    /// Where a shot is meant to land: on the head, or (for a body shot) on the largest part of the enemy,
+    /// at the middle of the part or, when that is hidden (by cover, or by the enemy's own arm), at the
+    /// first of a few points off the middle that <paramref name="eye"/> sees; the largest part's middle
+    /// when none is in view. The point is kept as the part and an offset from the middle of its box.
     /// </summary>
-    private static Collider? Part(Entity enemy, bool head, Vector3 eye)
+    private static (Collider Part, Vector3 Offset, bool Seen)? Mark(Entity enemy, bool head, Vector3 eye)
     {
         var parts = enemy.GetComponentsInChildren<Collider>()
             .Where(c => c.Enabled && Layers.InMask(c.Entity.Layer, Weapons.ShotDispatch.RifleMask) && (!head || c.Entity.Tag == "Enemyhead"))
             .OrderByDescending(c => c.Bounds.Size.X * c.Bounds.Size.Y * c.Bounds.Size.Z)
             .ToList();
+        if (parts.Count == 0) return null;
         foreach (var c in parts)
         {
-            var to = c.Bounds.Center - eye;
-            if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1, Weapons.ShotDispatch.RifleMask) && hit.Entity.IsChildOf(enemy))
-                return c;
+            var size = c.Bounds.Size * 0.3f;
+            foreach (var offset in new[] { Vector3.Zero, new(0, size.Y, 0), new(size.X, 0, 0), new(-size.X, 0, 0), new(0, 0, size.Z), new(0, 0, -size.Z), new(0, -size.Y, 0) })
+            {
+                var to = c.Bounds.Center + offset - eye;
+                if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1, Weapons.ShotDispatch.RifleMask)
+                    && (head ? ReferenceEquals(hit.Entity, c.Entity) : hit.Entity.IsChildOf(enemy)))
+                    return (c, offset, true);
+            }
         }
-        return parts.FirstOrDefault();
+        return (parts[0], Vector3.Zero, false);
     }
 
     /// <summary>The rifle's ray (it runs along the aiming view's centre) meets the enemy, at its head when that is asked.</summary>
@@ -451,11 +482,11 @@ public sealed partial class ScriptedPlayer
         return hit.Entity.IsChildOf(enemy) && (!head || hit.Entity.Tag == "Enemyhead");
     }
 
-    /// <summary>The rifle's ray passes well inside the part (within a third of its smallest width of <paramref name="centre"/>), so a frame's motion does not take it off.</summary>
+    /// <summary>The rifle's ray passes near the point aimed at (within a fifth of the part's smallest width), so a frame's motion does not take it off.</summary>
     private static bool Centred(Entity eye, Collider part, Vector3 centre)
     {
         var size = part.Bounds.Size;
-        float room = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 3;
+        float room = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 5;
         var to = centre - eye.Position;
         var across = to - eye.Forward * Vector3.Dot(to, eye.Forward);
         return across.Length() < room;
