@@ -13,21 +13,35 @@ public static partial class Plays
         plays[20] = Avenue;
     }
 
-    /// <summary>The rifle's damage: an enemy with no more health than this falls to a body shot.</summary>
-    private const float RifleDamage = 35;
-
     /// <summary>
     /// The guard beside the hostage first, with one shot to the head (a guard only hurt executes the
-    /// hostage), then the gunmen, nearest first.
+    /// hostage), taken only while the rifle's line passes well clear of the hostage; then the gunmen,
+    /// head shots as their heads show.
     /// </summary>
     private static void HostageGuard(ScriptedPlayer p)
     {
-        p.TraceEnemies();
+        var hostage = p.Hostage;
         var guard = p.Enemy("A");
-        if (guard != null) p.HeadShot(guard);
-        p.TraceEnemies();
-        ShootItOut(p);
+        while (guard != null && Standing(guard) && !p.Over)
+            p.SnapShot(guard, head: true, seconds: 6, spare: hostage);
+        Mopup(p, hostage);
     }
+
+    /// <summary>Head shots at whoever shows a head, until the level is decided (or the time is up).</summary>
+    private static void Mopup(ScriptedPlayer p, Entity? spare = null, double limit = 120)
+    {
+        double until = p.Run.Now + limit;
+        while (!p.Over && p.Run.Now < until)
+        {
+            var next = p.LivingEnemies().FirstOrDefault(e => p.InTurn(e) && p.InSight(e, head: true));
+            if (next != null) p.SnapShot(next, head: true, seconds: 4, spare: spare);
+            else p.Wait(0.5);
+        }
+    }
+
+    /// <summary>The enemy is there and has health left.</summary>
+    private static bool Standing(Entity enemy) =>
+        enemy.IsAlive && enemy.GetComponent<Enemies.MoveAI>() is { Health: > 0 };
 
     /// <summary>
     /// The runners break for the getaway van at the first shot: the one nearest the van first, then
@@ -40,11 +54,10 @@ public static partial class Plays
         foreach (string letter in new[] { "E", "A", "B", "D", "C" })
         {
             var runner = p.Enemy(letter);
-            while (runner != null && runner.IsAlive && runner.GetComponent<Enemies.MoveAI>()!.Health > 0 && !p.Over)
+            while (runner != null && Standing(runner) && !p.Over)
                 if (!p.SnapShot(runner, head: false)) break;
         }
-        p.TraceEnemies();
-        ShootItOut(p);
+        Mopup(p);
     }
 
     /// <summary>
@@ -127,26 +140,8 @@ public static partial class Plays
     /// </summary>
     private static void SilentHit(ScriptedPlayer p)
     {
-        p.TraceEnemies();
-        foreach (var target in p.NamedTargets()) p.HeadShot(target);
-        p.TraceEnemies();
-    }
-
-    /// <summary>Kills whoever can be aimed at, nearest first: the body when one round kills, else the head.</summary>
-    private static void ShootItOut(ScriptedPlayer p, double limit = 120)
-    {
-        double until = p.Run.Now + limit;
-        while (!p.Over && p.Run.Now < until)
-        {
-            bool shot = false;
-            foreach (var enemy in p.LivingEnemies())
-            {
-                var brain = enemy.GetComponent<Enemies.MoveAI>();
-                bool oneRound = brain != null && brain.Health <= RifleDamage;
-                if (oneRound ? p.BodyShot(enemy) : p.HeadShot(enemy)) { shot = true; break; }
-                if (p.Over) return;
-            }
-            if (!shot) p.Wait(1);
-        }
+        foreach (var target in p.NamedTargets())
+            while (Standing(target) && !p.Over)
+                if (!p.SnapShot(target, head: true, seconds: 6)) p.Wait(0.5);
     }
 }

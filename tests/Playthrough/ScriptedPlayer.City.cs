@@ -314,6 +314,26 @@ public sealed partial class ScriptedPlayer
     /// <summary>Pixels the steering finger moves at most in a frame.</summary>
     private const float MaxFingerStep = 40;
 
+    /// <summary>How far the rifle's line must pass from someone to be spared (a body's width and more).</summary>
+    private const float SpareBy = 1.2f;
+
+    /// <summary>The rifle's line (from the eye on, as far as a round flies) passes more than <paramref name="by"/> from every part of <paramref name="who"/>.</summary>
+    private static bool Wide(Entity eye, Entity who, float by)
+    {
+        foreach (var c in who.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Enabled) continue;
+            var to = c.Bounds.Center - eye.Position;
+            float along = Vector3.Dot(to, eye.Forward);
+            if (along <= 0) continue;
+            if ((to - eye.Forward * along).Length() < by + c.Bounds.Size.Length() / 2) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The hostage of the level, when it has one.</summary>
+    public Entity? Hostage => Run.Runtime.AllEntities().FirstOrDefault(e => e.ActiveInHierarchy && e.Tag == "Hostage" && e.Parent == null);
+
     /// <summary>Seconds between two rounds: the rifle's gate lets one through every tenth of a second.</summary>
     private const double ShotGap = 0.15;
 
@@ -329,7 +349,7 @@ public sealed partial class ScriptedPlayer
     /// Fire the moment the rifle's own ray meets that part. Gives up after <paramref name="seconds"/>;
     /// true when a round was fired.
     /// </summary>
-    public bool SnapShot(Entity enemy, bool head, double seconds = 4)
+    public bool SnapShot(Entity enemy, bool head, double seconds = 4, Entity? spare = null)
     {
         if (!enemy.IsAlive || !Scope() || !Reloaded() || !Scope()) return false;
         var view = AimingView();
@@ -351,7 +371,8 @@ public sealed partial class ScriptedPlayer
             if (lastPoint is { } was && GameTime.Delta > 0) velocity = Vector3.Lerp(velocity, (point - was) / GameTime.Delta, 0.5f);
             lastPoint = point;
             var eye = view.Entity;
-            if (OnPart(eye, enemy, head) && Centred(eye, part, point + velocity * (1f / 60)) && Run.Now - lastShot > ShotGap)
+            if (OnPart(eye, enemy, head) && Centred(eye, part, point + velocity * (1f / 60)) && Run.Now - lastShot > ShotGap
+                && (spare == null || Wide(eye, spare, SpareBy)))
             {
                 lastShot = Run.Now;
                 Run.HoldKey(GameSetup.SecondFingerKey);
