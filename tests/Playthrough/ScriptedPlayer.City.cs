@@ -9,9 +9,6 @@ namespace Steadyhand.Playthrough;
 // HUD when a cut-away hides it, and a trace of the play for whoever debugs one.
 public sealed partial class ScriptedPlayer
 {
-    /// <summary>The path from an enemy's root to the bone that carries its head collider.</summary>
-    public const string HeadPath = "/Soldier/Hips/Spine/Spine1/Neck/Head";
-
     /// <summary>With PLAYTHROUGH_TRACE set, the plays say on standard error what they do.</summary>
     private static readonly bool Tracing = Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE") is { Length: > 0 };
 
@@ -63,58 +60,6 @@ public sealed partial class ScriptedPlayer
     {
         if (Over || !Aiming) return;
         if (TapHud(Names.Dock)) Run.Advance(1);
-    }
-
-    /// <summary>Aims the scope at <paramref name="target"/> with the rifle's ray; false when it cannot be brought under the crosshair.</summary>
-    public bool Sight(string target, int maxFrames = 1800)
-    {
-        if (!Scope()) return false;
-        var rifle = new AimOptions { Mask = Weapons.ShotDispatch.RifleMask, MaxFrames = maxFrames };
-        try
-        {
-            int frames = Run.AimAt(target, rifle);
-            Trace($"on {target} after {frames} frames");
-            return true;
-        }
-        catch (InvalidOperationException e)
-        {
-            Trace(e.Message);
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// One round: the fire button pressed for two frames (the rifle's gate lets one shot through) and
-    /// lifted; then the bullet camera, if the shot called it, is waited out.
-    /// </summary>
-    public void Squeeze()
-    {
-        if (Over) return;
-        Run.PressObject(Names.Fire);
-        Run.Step(2);
-        var at = Run.Runtime.Input.PointerPosition;
-        Run.PointerUp(at.X, at.Y);
-        Run.Step();
-        Run.RunUntil(() => Over || GameTime.Scale == 1, "the bullet camera's end", 30);
-    }
-
-    /// <summary>Aims at an enemy's head and fires one round; false when the head could not be aimed at.</summary>
-    public bool HeadShot(Entity enemy, int maxFrames = 1800)
-    {
-        if (!enemy.IsAlive || !Sight(enemy.Name + HeadPath, maxFrames)) return false;
-        Squeeze();
-        Trace($"fired at {enemy.Name}'s head: {Describe(enemy)}");
-        return true;
-    }
-
-    /// <summary>Aims at an enemy's body (its head when the body is hidden) and fires one round.</summary>
-    public bool BodyShot(Entity enemy, int maxFrames = 1800)
-    {
-        if (!enemy.IsAlive) return false;
-        if (!Sight(enemy.Name, maxFrames) && !Sight(enemy.Name + HeadPath, maxFrames)) return false;
-        Squeeze();
-        Trace($"fired at {enemy.Name}: {Describe(enemy)}");
-        return true;
     }
 
     /// <summary>The living enemy whose name ends with <paramref name="suffix"/> (a spawn letter, say), or null.</summary>
