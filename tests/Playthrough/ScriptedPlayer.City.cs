@@ -308,9 +308,9 @@ public sealed partial class ScriptedPlayer
         int stuck = 0, hidden = 0;
         while (!Over && Run.Now < until && enemy.IsAlive && Aiming && stuck < 20 && hidden < 30)
         {
-            // A part that has gone out of view (the enemy ducked) is not waited for standing up.
-            hidden = InSightFrom(view.Entity.Position, enemy, head) ? 0 : hidden + 1;
             if (Mark(enemy, head, view.Entity.Position) is not { } mark) break;
+            // A part that has gone out of view (the enemy ducked) is not waited for standing up.
+            hidden = mark.Seen && Vector3.Distance(view.Entity.Position, enemy.Position) < 150 ? 0 : hidden + 1;
             var part = mark.Part;
             var point = part.Bounds.Center + mark.Offset;
             if (lastPoint is { } was && GameTime.Delta > 0) velocity = Vector3.Lerp(velocity, (point - was) / GameTime.Delta, 0.5f);
