@@ -23,7 +23,7 @@ public static partial class Plays
         var hostage = p.Hostage;
         var guard = p.Enemy("A");
         while (guard != null && Standing(guard) && !p.Over)
-            p.SnapShot(guard, head: true, seconds: 6, spare: hostage);
+            if (!p.SnapShot(guard, head: true, seconds: 6, spare: hostage)) p.Wait(0.25);
         Mopup(p, hostage);
     }
 
