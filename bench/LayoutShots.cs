@@ -84,6 +84,9 @@ internal static class LayoutShots
         {
             var from = plan.Stops[^1] + new Vector3(0, 2.2f, 0) - new Vector3(0, 0, 4 * plan.Advance);
             yield return new View(m.Objective.ToString().ToLowerInvariant(), from, m.At, 50f);
+            // Closer, on the way from the last stop: the point's marker and its charge at the size a player sees them on arrival.
+            var near = m.At + Vector3.Normalize((from - m.At) with { Y = 0 }) * 7 + new Vector3(0, 1.6f, 0);
+            yield return new View(m.Objective.ToString().ToLowerInvariant() + "-near", near, m.Bomb ?? m.At, 50f);
         }
     }
 

@@ -10,6 +10,7 @@ using Steadyhand.Platform;
 // xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- rendered
 //                                                   our renderer against plain Raylib drawing, in a window
 // dotnet run -c Release --project bench -- loop 10  ten seconds of frames, for a sampling profiler
+//                                        (loop 10 level: of the heaviest level instead)
 // xvfb-run ... dotnet run -c Release --project bench -- startup [N] [GAME]
 //                                                   start to first picture, the game against a bare
 //                                                   Raylib-cs program, median of N starts each (15)
@@ -33,6 +34,11 @@ if (args.Length >= 2 && args[0] == "layouts")
     var positions = args.Skip(2).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToList();
     return LayoutShots.Run(args[1], positions.Count > 0 ? positions : [.. Enumerable.Range(1, 25)]);
 }
+if (args.Length >= 3 && args[0] == "loop" && args[2] == "level")
+{
+    LevelFrameFigure.Loop(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
 if (args.Length >= 2 && args[0] == "loop")
 {
     // A long steady run to attach a sampling profiler to (perf with DOTNET_PerfMapEnabled=1).
@@ -42,6 +48,7 @@ if (args.Length >= 2 && args[0] == "loop")
     return 0;
 }
 QuickFigures.Headless();
+LevelFrameFigure.Print();
 CopyFigures.Run();
 SceneFigures.Print();
 ThemeSceneFigure.Print();

@@ -543,9 +543,24 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
                 float f = Mathx.Clamp01((sp.Z - fogStart) / MathF.Max(0.001f, fogEnd - fogStart));
                 color = Color.Lerp(color, fogColor.WithAlpha(color.A), f);
             }
-            text!.DrawAt(t.Text, new Vector2(sp.X, screenH - sp.Y), linePixels, t.Anchor, t.Alignment, t.LineSpacing, ToRl(color));
+            var screenAt = new Vector2(sp.X, screenH - sp.Y);
+            if (Luminance(color) > ShadowedAbove)
+            {
+                // A light text gets a dark shadow down and to the right, so it reads over a pale sky or sand too.
+                float off = MathF.Max(1f, MathF.Round(linePixels * ShadowShare));
+                text!.DrawAt(t.Text, screenAt + new Vector2(off, off), linePixels, t.Anchor, t.Alignment, t.LineSpacing, ToRl(TextShadow.WithAlpha(TextShadow.A * color.A)));
+            }
+            text!.DrawAt(t.Text, screenAt, linePixels, t.Anchor, t.Alignment, t.LineSpacing, ToRl(color));
         }
     }
+
+    /// <summary>World texts lighter than this get a shadow.</summary>
+    private const float ShadowedAbove = 0.6f;
+    /// <summary>The shadow's offset as a share of the line height (at least a pixel).</summary>
+    private const float ShadowShare = 0.07f;
+    private static readonly Color TextShadow = new(0.04f, 0.05f, 0.07f, 0.75f);
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     // ---- screen layers -----------------------------------------------------------------------------------
 

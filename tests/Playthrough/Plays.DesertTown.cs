@@ -1,8 +1,163 @@
+using Steadyhand.Levelplay;
+
 namespace Steadyhand.Playthrough;
 
 public static partial class Plays
 {
     static partial void DesertTown(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
+        plays[6] = NamedTarget;
+        plays[7] = p => Sweep(p);
+        plays[8] = SilentSentries;
+        plays[9] = BridgeVan;
+        plays[10] = Runners;
+    }
+
+    /// <summary>
+    /// The commander on the end house's roof: killing him wins at once. A head shot from the start (his
+    /// health needs one); should he be out of sight, the street is fought stop by stop until he shows.
+    /// </summary>
+    private static void NamedTarget(ScriptedPlayer p)
+    {
+        var target = p.LivingEnemies().Single(e => !e.Name.Contains("(Clone)", StringComparison.Ordinal));
+        p.Rise();
+        p.WaitUntilReady();
+        var head = ScriptedPlayer.Head(target);
+        for (int attempt = 0; attempt < 3 && !p.Over && p.InSight(head); attempt++)
+            p.Pick(head!);
+        if (!p.Over) p.Wait(1);
+        if (!p.Over) Sweep(p);
+    }
+
+    /// <summary>
+    /// The silent minaret: five sentries on the roofs, a head shot each, nearest first, but only with a
+    /// silenced rifle in hand (a loud shot fails the level 2 s later); only the last may be loud, as
+    /// the others freeze at the kill that decides the level. Without a silencer in the kit there is
+    /// no silent way to reach them from the minaret, and the play holds its fire.
+    /// </summary>
+    private static void SilentSentries(ScriptedPlayer p)
+    {
+        p.Rise();
+        p.WaitUntilReady();
+        for (int round = 0; round < 15 && !p.Over; round++)
+        {
+            var left = p.LivingEnemies();
+            if (left.Count == 0) break;
+            if (!UIcontrol.Issilentfire && left.Count > 1)
+            {
+                p.Trace("no silencer in hand: holding fire");
+                return;
+            }
+            var head = ScriptedPlayer.Head(left[0]);
+            if (head != null) p.Pick(head);
+        }
+    }
+
+    /// <summary>
+    /// The bomb van: the real charge lies on the kerb in the middle of the wadi bridge. Aimed at early, it
+    /// is set off once the van is well on the bridge, near enough for the blast to throw the deck under
+    /// it (the bullet camera's flight slows the van to a crawl meanwhile); the van's zone then wins.
+    /// </summary>
+    private static void BridgeVan(ScriptedPlayer p)
+    {
+        var van = Steadyhand.Enemies.Vehicle.Mee!;
+        var body = van.Entity.GetComponentInParent<Rigidbody>()!;
+        if (!p.Sight(Steadyhand.Scenes.Kit.Names.Explosionbomb)) return;
+        var bomb = p.Run.Get(Steadyhand.Scenes.Kit.Names.Explosionbomb).Position;
+        p.Trace($"aimed; van at {body.Entity.Position}");
+        double giveUp = p.Run.Now + 60;
+        while (!p.Over && p.Run.Now < giveUp && body.Entity.Position.X < bomb.X - FireWhenVanIsShortOfTheBomb) p.Run.Step();
+        p.Trace($"fire; van at {body.Entity.Position}");
+        p.Squeeze(stayUp: true);
+    }
+
+    /// <summary>How far short of the charge the van is when the shot goes (the blast throws the deck within 15 of it).</summary>
+    private const float FireWhenVanIsShortOfTheBomb = 12;
+
+    /// <summary>
+    /// The couriers: the first shot sends the others sprinting for the trucks at the gate. Up in the
+    /// scope from the start, the one nearest the trucks first, then each of the rest as they run.
+    /// </summary>
+    private static void Runners(ScriptedPlayer p)
+    {
+        var zone = p.Run.Get(Steadyhand.Scenes.Kit.Names.Escapezone).Position;
+        p.Rise();
+        p.WaitUntilReady();
+        for (int round = 0; round < 12 && !p.Over; round++)
+        {
+            var next = p.LivingEnemies().OrderBy(e => Vector3.Distance(e.Position, zone)).FirstOrDefault();
+            if (next == null) break;
+            var head = ScriptedPlayer.Head(next);
+            bool ok = head != null && p.Pick(head);
+            p.Trace($"pick {next.Name} ok={ok} down={ScriptedPlayer.Down(next)}");
+        }
+    }
+
+    /// <summary>
+    /// A run level fought from the scope: up at each stop, a quick head shot at every enemy whose head
+    /// is in sight, nearest first; when none is, down into cover and on to the next move point (or,
+    /// past the last, waiting in cover for the next wave to show).
+    /// </summary>
+    private static void Sweep(ScriptedPlayer p, double limit = ScriptedPlayer.PlayLimit)
+    {
+        double until = p.Run.Now + limit;
+        int next = 1;
+        double waitingSince = -1;
+        while (!p.Over && p.Run.Now < until)
+        {
+            p.Rise();
+            p.WaitUntilReady();
+            if (p.Over) return;
+            if (ShootOneInSight(p)) { waitingSince = -1; continue; }
+            p.Lower();
+            // Nobody in sight: on to the next point, unless someone still stands short of it (he would
+            // be left behind, out of the scope's turn); then wait in cover for him to show a while.
+            var point = p.Run.Find("Movepoint" + next);
+            bool behind = point != null && p.LivingEnemies().Any(e => Ahead(p, point.Position, e.Position) < 0);
+            if (behind && waitingSince < 0) waitingSince = p.Run.Now;
+            if (behind && p.Run.Now - waitingSince < PatienceForStragglers)
+            {
+                // Watch for him from the scope a moment, back in cover between looks.
+                p.Rise();
+                p.WaitUntilReady();
+                for (int look = 0; look < 8 && !p.Over; look++)
+                {
+                    if (ShootOneInSight(p)) break;
+                    p.Run.Advance(0.25);
+                }
+                p.Lower();
+                p.Wait(1);
+                continue;
+            }
+            waitingSince = -1;
+            p.Trace($"nobody in sight; to {next}: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position)));
+            if (p.MoveTo(next)) { next++; continue; }
+            p.Wait(1);
+        }
+    }
+
+    /// <summary>Shoots the nearest enemy with a part in sight (its head when it shows); false when nobody is in sight.</summary>
+    private static bool ShootOneInSight(ScriptedPlayer p)
+    {
+        foreach (var e in p.LivingEnemies())
+        {
+            var part = p.PartInSight(e);
+            if (part == null) continue;
+            bool ok = p.Pick(part);
+            p.Trace($"pick {e.Name}/{part.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds a run waits at a point for an enemy short of the next one to come into sight.</summary>
+    private const double PatienceForStragglers = 20;
+
+    /// <summary>How far <paramref name="at"/> lies beyond <paramref name="from"/> along the run's advance (toward the first move point).</summary>
+    private static float Ahead(ScriptedPlayer p, Vector3 from, Vector3 at)
+    {
+        var first = p.Run.Find("Movepoint1");
+        float advance = first == null ? 1 : MathF.Sign(first.Position.Z - p.Me.Initialpos.Z);
+        return (at.Z - from.Z) * (advance == 0 ? 1 : advance);
     }
 }

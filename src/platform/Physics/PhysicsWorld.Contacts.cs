@@ -51,7 +51,8 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             c.stepEligible = c.IsUsable && !c.Shape.Empty;
-            if (anyMovers) Collider.FindMover(c.EntityOrNull, out c.stepBody, out c.stepMover);
+            // Only a collider that takes part needs its mover: the step never asks a sleeping one.
+            if (anyMovers && c.stepEligible) Collider.FindMover(c.EntityOrNull, out c.stepBody, out c.stepMover);
             else (c.stepBody, c.stepMover) = (null, null);
             if (c.stepEligible && c.stepMover is not null) movers.Add(c);
             if (c.stepEligible && !c.IsTrigger && !c.Is2D && c.stepBody is { } b) b.stepColliders.Add(c);
@@ -80,7 +81,7 @@ public sealed partial class PhysicsWorld
         {
             var a = movers[i];
             var reach = a.Shape.Bounds.Expanded(ContactOffset);
-            Candidates(reach, contactScratch);
+            Candidates(reach, contactScratch, eligibleOnly: true);
             for (int j = 0; j < contactScratch.Count; j++) ConsiderPair(a, contactScratch[j], reach);
             for (int j = 0; j < offGrid.Count; j++) ConsiderPair(a, offGrid[j], reach);
         }

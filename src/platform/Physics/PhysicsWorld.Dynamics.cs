@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
             {
                 var c = b.stepColliders[ci];
                 SyncOne(c);
-                Candidates(c.Shape.Bounds, resolveScratch);
+                Candidates(c.Shape.Bounds, resolveScratch, eligibleOnly: true);
                 for (int oi = 0; oi < resolveScratch.Count; oi++)
                 {
                     var o = resolveScratch[oi];

@@ -278,7 +278,15 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         ((long)(x + CellLimit) << 42) | ((long)(y + CellLimit) << 21) | (long)(z + CellLimit);
 
     /// <summary>Fills <paramref name="into"/> with every collider whose cells or bounds may touch <paramref name="box"/>, each once (no other filter).</summary>
-    internal void Candidates(Aabb box, List<Collider> into)
+    internal void Candidates(Aabb box, List<Collider> into) => Candidates(box, into, eligibleOnly: false);
+
+    /// <summary>
+    /// The same, and with <paramref name="eligibleOnly"/> only the colliders that take part in this step
+    /// (inside a step, after its preparation). A theme scene keeps several layouts in the same place with
+    /// all but one switched off, so most of what the grid holds around a mover is asleep: leaving it out
+    /// here saves gathering it only for the pair test to drop it.
+    /// </summary>
+    private void Candidates(Aabb box, List<Collider> into, bool eligibleOnly)
     {
         into.Clear();
         int s = ++stamp;
@@ -286,6 +294,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         {
             var c = big[i];
             c.stamp = s;
+            if (eligibleOnly && !c.stepEligible) continue;
             into.Add(c);
         }
         if (!gridBoundsSet || cells.Count == 0) return;
@@ -304,6 +313,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                 if (c.inGrid && c.stamp != s)
                 {
                     c.stamp = s;
+                    if (eligibleOnly && !c.stepEligible) continue;
                     into.Add(c);
                 }
             }
@@ -320,6 +330,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                         var c = list[i];
                         if (c.stamp == s) continue;
                         c.stamp = s;
+                        if (eligibleOnly && !c.stepEligible) continue;
                         into.Add(c);
                     }
                 }

@@ -253,6 +253,46 @@ public class ContactTests
         Assert.Empty(rt.Log.Errors);
     }
 
+    /// <summary>
+    /// A floor switched off where it lies (as four of a theme's five layouts are) is no floor: a crate
+    /// falls through it without a contact; switched on again, the next one rests on it. Small floors sit
+    /// in the grid's cells, wide ones in its list of big shapes: both are gathered for the step.
+    /// </summary>
+    [Theory]
+    [InlineData(4f, "its object")]
+    [InlineData(4f, "its parent")]
+    [InlineData(400f, "its object")]
+    [InlineData(400f, "its parent")]
+    public void A_floor_switched_off_in_place_neither_touches_nor_holds_a_crate_until_it_is_back_on(float width, string off)
+    {
+        using var rt = new Runtime(new HostSettings { DebugKeys = true });
+        var layout = new Entity("Layout");
+        var floor = Scene.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(width, 1, width));
+        floor.Entity.SetParent(layout, true);
+        Scene.Box("Below", new Vector3(0, -20.5f, 0), new Vector3(width, 1, width));
+        var switched = off == "its parent" ? layout : floor.Entity;
+        (BoxCollider crate, ContactLog log) Drop(string name)
+        {
+            var crate = Scene.Box(name, new Vector3(0, 2, 0), Vector3.One);
+            Scene.Body(crate);
+            var log = crate.Entity.AddComponent<ContactLog>()!;
+            rt.Step(150);
+            return (crate, log);
+        }
+
+        switched.SetActive(false);
+        var (first, firstLog) = Drop("First");
+        Assert.Equal(0, firstLog.Count("collision-enter Floor"));
+        Assert.Equal(1, firstLog.Count("collision-enter Below"));
+        Assert.True(first.Entity.Position.Y < -15, $"the first crate stopped at {first.Entity.Position}");
+
+        switched.SetActive(true);
+        var (second, secondLog) = Drop("Second");
+        Assert.Equal(1, secondLog.Count("collision-enter Floor"));
+        Assert.InRange(second.Entity.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(rt.Log.Errors);
+    }
+
     [Fact]
     public void Flat_shapes_of_the_dial_trigger_each_other_whatever_their_depth()
     {

@@ -64,6 +64,8 @@ public static class FigurePalette
     public static readonly Color Grenade = new(0.26f, 0.30f, 0.20f);
     public static readonly Color Blade = new(0.75f, 0.77f, 0.80f);
     public static readonly Color Handle = new(0.25f, 0.17f, 0.10f);
+    /// <summary>The marker over an objective point (plant, defuse, extraction): warm yellow, unlike the run's stops.</summary>
+    public static readonly Color ObjectiveMarker = new(0.96f, 0.78f, 0.16f);
     /// <summary>Markers that only tools show (spawn points, anchors).</summary>
     public static readonly Color Marker = new(0.95f, 0.35f, 0.85f, 0.6f);
 

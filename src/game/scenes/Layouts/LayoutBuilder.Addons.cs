@@ -24,6 +24,9 @@ public sealed partial class LayoutBuilder
         {
             bomb = Shapes.Part(Names.Bombobj, point, PrimitiveMesh.Box, point.InverseTransformPoint(b with { Y = b.Y + 0.15f }),
                 new Vector3(0.6f, 0.3f, 0.45f), FigurePalette.RoadBomb, Layers.IgnoreRaycast).Entity;
+            // The red light on top, as on a road bomb: without it the dark box is lost on a dark floor.
+            var lamp = Shapes.Part("Lamp", bomb, PrimitiveMesh.Sphere, new Vector3(0, 0.75f, 0), new Vector3(0.3f, 0.5f, 0.4f), FigurePalette.BombLight);
+            lamp.Material.Unlit = true;
             // A charge is planted at a Bombplace point; at a Bombdiffuse point it is live from the start.
             if (m.Objective == ObjectiveKind.Bombplace) bomb.SetActive(false);
             explosion = Shapes.Part(Names.Explosion, point, PrimitiveMesh.Sphere, point.InverseTransformPoint(b), new Vector3(6),

@@ -38,6 +38,9 @@ public sealed partial class LayoutBuilder
 {
     private readonly ILayoutTemplates templates;
 
+    /// <summary>How much larger an objective point's marker is than a stop's.</summary>
+    public const float ObjectiveMarkerScale = 1.6f;
+
     public LayoutBuilder(ILayoutTemplates? templates = null) => this.templates = templates ?? new PlaceholderTemplates();
 
     /// <summary>
@@ -69,7 +72,11 @@ public sealed partial class LayoutBuilder
         Entity? objective = null;
         foreach (var m in plan.MovePoints)
         {
-            var parts = MovePoint.Build(moveRoot, m.Name, m.At, m.Size, m.Side, palette[MaterialRole.MoveArrow], m.Active);
+            bool isObjective = m.Objective != ObjectiveKind.None;
+            var parts = MovePoint.Build(moveRoot, m.Name, m.At, m.Size, m.Side, isObjective ? FigurePalette.ObjectiveMarker : palette[MaterialRole.MoveArrow], m.Active);
+            // An objective point stands out from the run's stops: a larger marker in its own colour,
+            // seen from the stop before it.
+            if (isObjective) parts.Arrow.LocalScale *= ObjectiveMarkerScale;
             moves.Add(parts.Point);
             var extras = m.Objective == ObjectiveKind.None ? default : BuildObjective(m, parts.Point);
             if (m.Objective != ObjectiveKind.None) objective = parts.Point;

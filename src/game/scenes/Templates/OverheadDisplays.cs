@@ -24,7 +24,8 @@ public static class OverheadDisplays
     {
         var bar = new Entity(HealthbarName) { Layer = GameLayers.EnemyHud }.MarkAsTemplate();
         WorldUi.Panel("Fill", bar, Vector3.Zero, new Vector2(0.8f, 0.08f), ScreenPalette.Warning);
-        WorldUi.Text(Names.Text, bar, new Vector3(0, 0.22f, 0), "", 0.2f, ScreenPalette.Ink);
+        // The name of a named target: a size larger than the bar's marks, to read at a glance.
+        WorldUi.Text(Names.Text, bar, new Vector3(0, 0.24f, 0), "", 0.24f, ScreenPalette.Ink);
         WorldUi.Text(HeadshottextName, bar, new Vector3(0, 0.45f, 0), "", 0.2f, ScreenPalette.Accent);
         return bar;
     }

@@ -86,6 +86,13 @@ public static class VanSet
         // Parts under the scaled hull are given in its unit space.
         Shapes.Part("Stripe", hull, PrimitiveMesh.Box, new Vector3(0, -0.1f, 0), new Vector3(1.01f, 0.08f, 1.01f), FigurePalette.VanStripe);
         Shapes.Part("Windscreen", hull, PrimitiveMesh.Box, new Vector3(0, 0.22f, 0.5f), new Vector3(0.9f, 0.3f, 0.02f), FigurePalette.Glass);
+        // The cab's side windows and a dark line for the sliding door: from the side, where the scope
+        // mostly sees it, it reads as a van and not as a crate on wheels.
+        foreach (float side in new[] { -0.505f, 0.505f })
+        {
+            Shapes.Part("Sidewindow", hull, PrimitiveMesh.Box, new Vector3(side, 0.22f, 0.36f), new Vector3(0.02f, 0.3f, 0.2f), FigurePalette.Glass);
+            Shapes.Part("Doorline", hull, PrimitiveMesh.Box, new Vector3(side, 0.08f, 0.12f), new Vector3(0.02f, 0.6f, 0.012f), FigurePalette.Tyre);
+        }
         var flag = Shapes.Inactive(Shapes.Part(Names.Flag, hull, PrimitiveMesh.Box, new Vector3(0, 0.75f, -0.3f), new Vector3(0.2f, 0.25f, 0.02f), FigurePalette.Flag).Entity);
         Entity driving = null!;
         float axle = VanDrive.Wheelbase / 2;

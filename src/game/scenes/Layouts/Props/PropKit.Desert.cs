@@ -98,7 +98,12 @@ public static partial class PropKit
         // A shade cloth strung across a street at roof height (it spans x), on two ropes.
         AddMounted("shade", new Vector3(28f, 6.5f, 3f), (p, s, v) =>
         {
-            p.Trim("Cloth", new Vector3(0, s.Y, 0), new Vector3(s.X, 0.05f, s.Z), Pick(v, MaterialRole.Awning, MaterialRole.AwningAlt, MaterialRole.Thatch));
+            var cloth = Pick(v, MaterialRole.Awning, MaterialRole.AwningAlt, MaterialRole.Thatch);
+            p.Trim("Cloth", new Vector3(0, s.Y, 0), new Vector3(s.X, 0.05f, s.Z), cloth);
+            // A hanging hem on each long side: seen from down the street the sunlit hem shows the cloth's
+            // colour, where the bare sheet would be a dark hairline across the view.
+            p.Trim("Hem", new Vector3(0, s.Y - 0.15f, s.Z * 0.5f), new Vector3(s.X, 0.3f, 0.04f), cloth);
+            p.Trim("Hem", new Vector3(0, s.Y - 0.15f, -s.Z * 0.5f), new Vector3(s.X, 0.3f, 0.04f), cloth);
             p.Trim("Rope", new Vector3(0, s.Y + 0.02f, s.Z * 0.5f), new Vector3(s.X, 0.04f, 0.04f), MaterialRole.Timber);
             p.Trim("Rope", new Vector3(0, s.Y + 0.02f, -s.Z * 0.5f), new Vector3(s.X, 0.04f, 0.04f), MaterialRole.Timber);
         });
