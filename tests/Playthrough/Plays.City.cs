@@ -7,7 +7,7 @@ public static partial class Plays
     static partial void City(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[16] = HostageGuard;
-        plays[17] = Runners;
+        plays[17] = Getaway;
         plays[18] = Extraction;
         plays[19] = SilentHit;
         plays[20] = Avenue;
@@ -33,7 +33,7 @@ public static partial class Plays
         double until = p.Run.Now + limit;
         while (!p.Over && p.Run.Now < until)
         {
-            var next = p.LivingEnemies().FirstOrDefault(e => p.InTurn(e) && p.InSight(e, head: true));
+            var next = p.LivingEnemies().FirstOrDefault(e => p.InTurn(e) && p.Shows(e, head: true));
             if (next != null) p.SnapShot(next, head: true, seconds: 4, spare: spare);
             else p.Wait(0.5);
         }
@@ -48,7 +48,7 @@ public static partial class Plays
     /// the others in the order they would reach it, one body round each (they never have more health
     /// than a round takes), quickly.
     /// </summary>
-    private static void Runners(ScriptedPlayer p)
+    private static void Getaway(ScriptedPlayer p)
     {
         p.TraceEnemies();
         foreach (string letter in new[] { "E", "A", "B", "D", "C" })
@@ -92,10 +92,10 @@ public static partial class Plays
         {
             // A barrel among two or more enemies (and far enough from the player) first: one round, many
             // kills; one among hidden enemies when no head shows.
-            var heads = p.LivingEnemies().Where(e => p.InTurn(e) && p.InSight(e, head: true)).ToList();
+            var heads = p.LivingEnemies().Where(e => p.InTurn(e) && p.Shows(e, head: true)).ToList();
             int among = heads.Count == 0 ? 1 : 2;
             var barrel = p.LiveBarrels()
-                .Where(b => Vector3.Distance(b.Position, p.Me.Entity.Position) > SafeFromBlast && p.EnemiesNear(b.Position, BlastCount) >= among && p.InTurn(b) && p.InSight(b))
+                .Where(b => Vector3.Distance(b.Position, p.Me.Entity.Position) > SafeFromBlast && p.EnemiesNear(b.Position, BlastCount) >= among && p.InTurn(b) && p.Shows(b))
                 .OrderByDescending(b => p.EnemiesNear(b.Position, BlastCount))
                 .FirstOrDefault();
             if (barrel != null)

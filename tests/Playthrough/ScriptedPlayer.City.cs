@@ -5,32 +5,12 @@ using Steadyhand.Scenes.Kit;
 
 namespace Steadyhand.Playthrough;
 
-// What the City's plays need beyond the shared verbs: clean single shots at the head, waiting for the
-// HUD when a cut-away hides it, and a trace of the play for whoever debugs one.
+// What the City's plays need beyond the shared verbs: quick single shots at a head or a body, taps that
+// wait for the HUD when a cut-away hides it, and runs from stop to stop that wait for the player.
 public sealed partial class ScriptedPlayer
 {
-    /// <summary>With PLAYTHROUGH_TRACE set, the plays say on standard error what they do.</summary>
-    private static readonly bool Tracing = Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE") is { Length: > 0 };
-
-    public void Trace(string what)
-    {
-        if (!Tracing) return;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[play {Run.Now,7:F2}] {what}"));
-    }
-
-    /// <summary>The HUD is up: its buttons can be tapped.</summary>
-    public bool HudShown => UIcontrol.Mee != null && UIcontrol.Mee.UIcontrolsgrp.Position == UIcontrol.ShownAt;
-
-    /// <summary>
-    /// Waits until the HUD is back (a cut-away, the bullet camera or a reload hides it a while), or the
-    /// level is decided; false when it did not come back in time.
-    /// </summary>
-    public bool WaitForHud(double timeoutSeconds = 20)
-    {
-        double until = Run.Now + timeoutSeconds;
-        while (!Over && !HudShown && Run.Now < until) Run.Step();
-        return !Over && HudShown;
-    }
+    /// <summary>With PLAYTRACE set, the plays say on standard error what they do (see <see cref="Trace"/>).</summary>
+    private static readonly bool Tracing = Environment.GetEnvironmentVariable("PLAYTRACE") is not null;
 
     /// <summary>Taps a HUD button once the HUD is up; false when it never came back or the level ended.</summary>
     public bool TapHud(string button)
@@ -91,7 +71,7 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>Some part of the enemy (or of any object with colliders; its head only when asked) lies in plain view of the rifle.</summary>
-    public bool InSight(Entity enemy, bool head = false) => InSightFrom(Eye, enemy, head);
+    public bool Shows(Entity enemy, bool head = false) => InSightFrom(Eye, enemy, head);
 
     private static bool InSightFrom(Vector3 eye, Entity enemy, bool head) =>
         Vector3.Distance(eye, enemy.Position) < 150 && Mark(enemy, head, eye) is { Seen: true };
