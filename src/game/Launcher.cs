@@ -87,9 +87,26 @@ public static class Launcher
         Weapons.Weaponscript.Powervalue = 12;
         Weapons.Weaponscript.Magazinesvalue = 20;
         Weapons.Weaponscript.Scopevalue = 35;
+        // A silent mission is played as by a player who bought its silencers (they last one mission):
+        // without them no shot could be fired unheard, and the mission could not be won at all.
+        float silencer = IsSilentMission(level) ? 1 : 0;
+        Weapons.Sniper.Silencevalue = silencer;
+        Weapons.Weaponscript.Silencevalue = silencer;
         Boot.Loading.Levelname = Scenes.ThemeScene.NameOf(theme);
         runtime.Log.Info($"[launch] level {level}: {Boot.Loading.Levelname} through {Scenes.BuildList.Loading}");
         return Scenes.BuildList.Loading;
+    }
+
+    /// <summary>The level data mark <paramref name="level"/> as a silent mission (its last element with the mark decides, as the level reads them).</summary>
+    internal static bool IsSilentMission(int level)
+    {
+        bool silent = false;
+        foreach (var element in Boot.LevelDocument.ElementsOf(level))
+        {
+            if (int.TryParse(element.GetAttribute("Silentmission"), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v))
+                silent = v != 0;
+        }
+        return silent;
     }
 
     private static string? Check(LaunchOptions o, bool hasWindow)

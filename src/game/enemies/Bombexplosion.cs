@@ -44,6 +44,10 @@ public partial class Bombexplosion : Component
                 var road = hit.GetComponent<Rigidbody>();
                 if (road == null) road = hit.AddComponent<Rigidbody>();
                 if (road != null) road.AddExplosionForce(1000, at, RoadReach, 100);
+                // A thrown section is no longer ground to walk on; left walkable, the ground would be
+                // built again every frame while it tumbles.
+                var ground = hit.GetComponent<NavSurface>();
+                if (ground != null) ground.Enabled = false;
                 Vehicle.Isstop = Makevalue;
             }
             var van = VanOf(hit);

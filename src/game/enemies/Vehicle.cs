@@ -33,6 +33,7 @@ public partial class Vehicle : Component
     {
         wheel = Entity.GetComponent<Wheel>();
         body = Entity.GetComponentInParent<Rigidbody>();
+        RollOverRoadBombs();
         if (!Checkforthis) return;
         Mee = this;
         Isstop = true;
@@ -40,6 +41,23 @@ public partial class Vehicle : Component
     }
 
     public void Timetostartfunc() => Isstop = false;
+
+    /// <summary>
+    /// A road bomb lies on the road in the vans' way, and a van rides on its hull with no suspension to
+    /// climb anything: it rolls over the bombs instead of stopping dead against one (and never getting
+    /// away). Shots and the bullet camera's bullet still meet the bomb.
+    /// </summary>
+    private void RollOverRoadBombs()
+    {
+        if (body == null) return;
+        var own = body.Entity.GetComponentsInChildren<Collider>();
+        foreach (var bomb in World.FindComponents<Bombexplosion>())
+        {
+            var shape = bomb.Entity.GetComponent<Collider>();
+            if (shape == null) continue;
+            foreach (var part in own) Physics.IgnoreCollision(shape, part);
+        }
+    }
 
     protected override void OnAfterUpdate()
     {

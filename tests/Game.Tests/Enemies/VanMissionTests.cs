@@ -187,6 +187,24 @@ public sealed class VanMissionTests
         Assert.False(bomb.Explosionobj.ActiveSelf);
     }
 
+    [Fact]
+    public void A_road_section_the_blast_throws_is_walkable_ground_no_more_and_the_sections_out_of_reach_stay_so()
+    {
+        using var run = GameRun.Create();
+        ActorsFixture.Level(run);
+        var (_, roads, bomb, _, _) = BombSite(run, makevalue: true);
+        // Walkable road, as the layouts build it: a tumbling section left walkable has the ground built again every frame.
+        var ground = roads.Select(r => { var s = r.AddComponent<NavSurface>()!; s.Size = Vector3.One; return s; }).ToArray();
+        ActorsFixture.RunTo(run, 1.1);
+
+        bomb.Entity.Send("Blastnow");
+        Assert.True(roads[1].GetComponent<Rigidbody>() != null);
+        Assert.False(ground[1].Enabled, "the thrown section is still walkable");
+        Assert.True(ground[0].Enabled && ground[2].Enabled, "sections out of the blast's reach stay walkable");
+        run.Advance(1);
+        run.AssertNoErrors();
+    }
+
     [Theory]
     // the target van's last zone when the bomb goes off, the decision 5.5 s later
     [InlineData("", "Level Cleared")]
@@ -313,6 +331,33 @@ public sealed class VanSetTests
         Assert.Equal(["Status Vanstay", "Status Vansafe", "Status Vanreached"],
             run.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Status", StringComparison.Ordinal)));
         Assert.Equal("Vanreached", Vehicle.Mee!.Status);
+    }
+
+    [Theory]
+    // where the road bomb stands across the van's lane: beside its wheels, under its middle
+    [InlineData(0.9f)]
+    [InlineData(0f)]
+    public void A_road_bomb_standing_in_the_vans_lane_does_not_stop_it_and_can_still_be_shot(float offset)
+    {
+        using var run = GameRun.Create();
+        ActorsFixture.Level(run);
+        var (set, bomb) = ActorsFixture.Build(run, () =>
+        {
+            var s = Steadyhand.Scenes.Templates.VanSet.Build(new Entity("Layout"), Vector3.Zero, vans: 1, sections: 7);
+            float lane = s.Vans[0].Position.X;
+            var parts = Steadyhand.Scenes.Templates.VanSet.RoadBomb(s.Root, new Vector3(lane + offset, 0, 25), decoy: false);
+            var b = parts.Bomb.AddComponent<Bombexplosion>()!;
+            b.Explosionobj = parts.Explosion;
+            b.Cameraobj = new Entity("Lanebombcam");
+            b.Stopingobj = new Entity("Lanebarrier");
+            return (s, parts.Bomb);
+        });
+        run.RunUntil(() => ActorsFixture.Count(run, "Level failed") > 0, "the target van to get away past the bomb in its lane", 30);
+        Assert.Equal("Vanreached", Vehicle.Mee!.Status);
+
+        var eye = bomb.Position + new Vector3(0, 1, -20);
+        Assert.True(Physics.Raycast(eye, Vector3.Normalize(bomb.Position - eye), out var hit, 40), "a shot along the road meets the bomb");
+        Assert.Same(bomb, hit.Collider.Entity);
     }
 
     [Fact]

@@ -46,6 +46,24 @@ public sealed class LayoutPlayTests
         Assert.True(missing.Count == 0, $"{plan.Source}: out of every line of fire:\n  " + string.Join("\n  ", missing));
     }
 
+    /// <summary>
+    /// A sniper never moves, and an enemy under the alarm may take any cover point and stand there to
+    /// fire: a point out of every line of fire from the roof would hold its enemy out of reach for good,
+    /// and with the last one there the level could only run out of time.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Positions))]
+    public void In_a_sniper_level_every_cover_point_is_in_a_line_of_fire(int position)
+    {
+        var plan = LayoutPlans.Of(position);
+        if (!plan.Sniper) return;
+        var eye = PlanSight.Eye(plan.Player.At);
+        var hidden = plan.Cover.Where(c => !c.Near && !PlanSight.Sees(plan, eye, c.At))
+            .Select(c => $"{c.Name} at {c.At} (line {c.Line}), hidden by {PlanSight.Blocker(plan, eye, c.At + new Vector3(0, PlanSight.HeadAboveRoot, 0))?.Name}")
+            .ToList();
+        Assert.True(hidden.Count == 0, $"{plan.Source}: cover out of every line of fire from the player's place:\n  " + string.Join("\n  ", hidden));
+    }
+
     [Theory]
     [MemberData(nameof(Positions))]
     public void A_hostage_is_never_in_the_way_of_the_shot_at_its_guard_or_executioner(int position)

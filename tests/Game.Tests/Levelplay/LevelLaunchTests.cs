@@ -54,6 +54,27 @@ public sealed class LevelLaunchTests : IDisposable
         Assert.Equal("000000", prefs.GetString("Meleeunlocked")); // the hub's level start took it back to six
     }
 
+    /// <summary>
+    /// The shop's silencers last one mission and no shop comes before a developer start: a silent
+    /// mission opened that way carries them (or not one shot could be fired unheard), any other goes
+    /// without, whatever the level before it carried.
+    /// </summary>
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    [InlineData(79, true)]
+    [InlineData(25, true)]
+    [InlineData(5, false)]
+    public void A_silent_mission_opened_at_once_carries_the_silencers_and_no_other_does(int level, bool silent)
+    {
+        Steadyhand.Weapons.Sniper.Silencevalue = silent ? 0 : 1;
+        Steadyhand.Weapons.Weaponscript.Silencevalue = silent ? 0 : 1;
+        var (code, err) = Launch("--headless", "--frames", "1", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(code == 0, err);
+        Assert.Equal(silent ? 1 : 0, Steadyhand.Weapons.Sniper.Silencevalue);
+        Assert.Equal(silent ? 1 : 0, Steadyhand.Weapons.Weaponscript.Silencevalue);
+    }
+
     [Fact]
     public void The_first_level_left_alone_is_lost_and_handed_over_to_the_level_end_scene()
     {
