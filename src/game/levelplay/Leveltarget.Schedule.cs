@@ -16,6 +16,8 @@ public partial class Leveltarget
     public const int StandShootLimit = 3;
 
     [NotCopied] private bool warnedNoTemplates;
+    // Whether a wave position has been picked yet: until one has, the last position is nowhere in the level.
+    [NotCopied] private bool spawnPicked;
 
     /// <summary>
     /// After each booked death, with k kills: the special objective, else the next boss, else a wave. An
@@ -110,8 +112,37 @@ public partial class Leveltarget
                 if (on) Spawncollection.Add(c);
             }
         }
-        if (Spawncollection.Count > 0) Spawnposition = Spawncollection[Rng.Game.Range(0, Spawncollection.Count)].Position;
+        if (Spawncollection.Count > 0)
+        {
+            Spawnposition = Spawncollection[Rng.Game.Range(0, Spawncollection.Count)].Position;
+            spawnPicked = true;
+        }
+        else if (!spawnPicked && !Issnipermode && Nearest(container) is { } fallback)
+        {
+            // With no position in reach before any was picked, "the last position" would be the world's
+            // origin, which can be where the player stands: the nearest position ahead of him (or the
+            // nearest of all) is used instead.
+            Spawnposition = fallback;
+            spawnPicked = true;
+        }
         Spawncollection.Clear();
+    }
+
+    /// <summary>The wave position nearest the player ahead of him, else the nearest of all; null with none.</summary>
+    private Vector3? Nearest(Entity container)
+    {
+        bool towardMinusZ = Checkwaypoints.Mee != null && Checkwaypoints.Mee.Playercount != 0;
+        Vector3? ahead = null, any = null;
+        float aheadDistance = float.MaxValue, anyDistance = float.MaxValue;
+        foreach (var c in container.Children)
+        {
+            var at = c.Position;
+            float d = Vector3.Distance(at, Playerpos);
+            if (d < anyDistance) { anyDistance = d; any = at; }
+            bool isAhead = towardMinusZ ? at.Z < Playerpos.Z - SpawnAhead : at.Z > Playerpos.Z + SpawnAhead;
+            if (isAhead && d < aheadDistance) { aheadDistance = d; ahead = at; }
+        }
+        return ahead ?? any;
     }
 
     /// <summary>A random index into <see cref="Normalenemies"/>, kept in <see cref="val"/>.</summary>

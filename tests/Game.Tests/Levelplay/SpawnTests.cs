@@ -117,12 +117,36 @@ public sealed class SpawnTests
         });
         Checkwaypoints.Mee = World.FindComponent<Checkwaypoints>();
         var target = LevelFixture.Target;
-        target.Spawnposition = new Vector3(9, 9, 9);
-        target.Checkspwanpoints();
         var candidate = target.Spawnpointscontainer.FindChild("Candidate")!;
+        var far = target.Spawnpointscontainer.FindChild("Far")!;
+        // A first pick from where "Far" is in reach, so there is a last position to keep.
+        Leveltarget.Playerpos = new Vector3(0, 1, 20);
+        target.Checkspwanpoints();
+        Assert.Equal(far.Position, target.Spawnposition);
+
+        Leveltarget.Playerpos = Vector3.Zero;
+        target.Checkspwanpoints();
         Assert.Equal(used, candidate.ActiveSelf);
-        Assert.False(target.Spawnpointscontainer.FindChild("Far")!.ActiveSelf); // 30 away, beyond 20 + 5
-        Assert.Equal(used ? candidate.Position : new Vector3(9, 9, 9), target.Spawnposition);
+        Assert.False(far.ActiveSelf); // 30 away, beyond 20 + 5
+        Assert.Equal(used ? candidate.Position : far.Position, target.Spawnposition);
+    }
+
+    [Theory]
+    [InlineData(40f, 40f)]   // out of reach ahead: the nearest ahead
+    [InlineData(-8f, -8f)]   // only behind: the nearest of all
+    public void The_first_wave_with_no_position_in_reach_comes_at_the_nearest_not_at_the_origin(float z, float expectedZ)
+    {
+        using var run = LevelFixture.Start(t =>
+        {
+            var filter = new Entity("Waypoints").AddComponent<Checkwaypoints>()!;
+            filter.Rangetoactive = 20;
+            new Entity("Only", t.Spawnpointscontainer) { Position = new Vector3(3, 1, z) };
+            new Entity("Farther", t.Spawnpointscontainer) { Position = new Vector3(3, 1, z * 2) };
+        });
+        Checkwaypoints.Mee = World.FindComponent<Checkwaypoints>();
+        var target = LevelFixture.Target;
+        target.Checkspwanpoints();
+        Assert.Equal(new Vector3(3, 1, expectedZ), target.Spawnposition);
     }
 
     [Fact]
