@@ -172,7 +172,8 @@ internal static class ShapeMath
         }
         Cap(s.P0, ref best, ref normal);
         if (len2 > 1e-12f) Cap(s.P1, ref best, ref normal);
-        if (best > maxT) return false;
+        // Nothing met: a ray of unlimited length must not count "no entry" (infinity) as a hit.
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         t = best;
         return true;
 

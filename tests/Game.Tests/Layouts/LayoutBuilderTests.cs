@@ -99,6 +99,23 @@ public sealed class LayoutBuilderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Themes))]
+    public void A_spawn_due_before_any_wave_position_is_in_reach_comes_at_a_wave_position(int theme)
+    {
+        // From the start, where in some layouts no position is in reach yet, the kept "last position" must
+        // be one of the layout's own (the origin is where a run layout puts the player).
+        foreach (var layout in BuildTheme(theme).Layouts.Where(l => !l.Plan.Sniper && l.Plan.Waves.Positions.Count > 0))
+        {
+            var plan = layout.Plan;
+            var target = layout.Leveltarget.GetComponent<Leveltarget>()!;
+            Checkwaypoints.Mee = layout.Waypoints.GetComponent<Checkwaypoints>();
+            Leveltarget.Playerpos = plan.Player.At;
+            target.Checkspwanpoints();
+            Assert.True(plan.Waves.Positions.Contains(target.Spawnposition), $"{layout.Root.Name}: a spawn from the start comes at {target.Spawnposition}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
     public void Move_points_are_tagged_triggers_with_an_arrow_and_an_idle_checker(int theme)
     {
         foreach (var layout in BuildTheme(theme).Layouts)

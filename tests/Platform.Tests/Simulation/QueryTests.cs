@@ -60,6 +60,31 @@ public class QueryTests
         if (float.IsFinite(length)) Assert.Equal(reaches, Physics.Linecast(Vector3.Zero, new Vector3(0, 0, length)));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(100f, false)]
+    [InlineData(float.PositiveInfinity, true)]
+    [InlineData(100f, true)]
+    public void A_ray_that_passes_by_a_round_collider_inside_its_bounds_misses_it_whatever_its_length(float length, bool capsule)
+    {
+        using var rt = new Runtime();
+        var e = new Entity("Round") { Position = new Vector3(0, 0, 10) };
+        if (capsule)
+        {
+            var c = e.AddComponent<CapsuleCollider>()!;
+            c.Radius = 1;
+            c.Height = 4;
+        }
+        else e.AddComponent<SphereCollider>()!.Radius = 1;
+
+        // Through a corner of its bounding box, clear of the shape: the sky beyond is empty.
+        var origin = new Vector3(0.9f, capsule ? 1.9f : 0.9f, 0);
+        Assert.False(Physics.Raycast(origin, Ahead, out _, length));
+        Assert.Equal(0, Physics.RaycastAll(origin, Ahead, new RayHit[4], length));
+        Assert.True(Physics.Raycast(new Vector3(0.5f, 0, 0), Ahead, out var h, length));
+        Assert.Equal("Round", h.Name);
+    }
+
     [Fact]
     public void The_nearest_of_several_colliders_is_hit_whatever_order_they_were_made_in()
     {

@@ -82,6 +82,9 @@ public sealed partial class LayoutBuilder
         // Empty, or a level whose data names no target would keep the scene's names.
         target.Enemytarget_Name = [];
         target.Spawnpointscontainer = built.Spawnpositions;
+        // A spawn due while no position is in reach keeps the last position; before the first pick that
+        // is the first wave position, not the origin, where a run layout puts the player.
+        if (plan.Waves.Positions.Count > 0) target.Spawnposition = plan.Waves.Positions[0];
         target.Enemiesperwave = plan.Waves.PerWave;
         target.Normalenemies = [.. plan.Waves.Templates.Select(templates.Enemy).Where(t => t != null).Select(t => t!)];
         target.Bossenemies = [.. plan.Bosses.Select(b => templates.Enemy(b.Template)).Where(t => t != null).Select(t => t!)];
