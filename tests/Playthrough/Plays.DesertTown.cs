@@ -7,7 +7,7 @@ public static partial class Plays
     static partial void DesertTown(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[6] = NamedTarget;
-        plays[7] = p => Sweep(p);
+        plays[7] = BarrelsAndWaves;
         plays[8] = SilentSentries;
         plays[9] = BridgeVan;
         plays[10] = Runners;
@@ -159,5 +159,79 @@ public static partial class Plays
         var first = p.Run.Find("Movepoint1");
         float advance = first == null ? 1 : MathF.Sign(first.Position.Z - p.Me.Initialpos.Z);
         return (at.Z - from.Z) * (advance == 0 ? 1 : advance);
+    }
+
+    /// <summary>
+    /// The fuel stop: the waves come up the street at whoever stands in it. Each stop is held until
+    /// nobody short of the next point is left standing: a barrel goes up under a guard within its
+    /// blast, every other enemy gets a head shot from the scope (from the second tour any other hit
+    /// leaves him standing), and between shots, or when hurt, the player sits in cover, the medikit
+    /// used once health runs low.
+    /// </summary>
+    private static void BarrelsAndWaves(ScriptedPlayer p)
+    {
+        double until = p.Run.Now + ScriptedPlayer.PlayLimit;
+        bool headsOnly = p.Tour > 0;
+        int next = 1;
+        var failed = new Dictionary<Entity, double>();
+        while (!p.Over && p.Run.Now < until)
+        {
+            p.HealWhenLow();
+            p.Rise();
+            p.WaitUntilReady();
+            if (p.Over) return;
+            if (BlowBarrelByEnemy(p) || ShootHead(p, headsOnly, failed)) continue;
+            p.Lower();
+            var point = p.Run.Find("Movepoint" + next);
+            bool behind = p.LivingEnemies().Any(e => point == null || Ahead(p, point.Position, e.Position) < WaveClearance);
+            if (behind || point == null)
+            {
+                p.Trace("holding: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position)));
+                p.Wait(1);
+                continue;
+            }
+            if (p.MoveTo(next)) { next++; continue; }
+            p.Wait(1);
+        }
+    }
+
+    /// <summary>Enemies closer than this beyond the next point (or short of it) hold the player at his stop.</summary>
+    private const float WaveClearance = 4;
+
+    /// <summary>Sets off a live barrel in sight with a living enemy within its blast; false when there is none.</summary>
+    private static bool BlowBarrelByEnemy(ScriptedPlayer p)
+    {
+        var me = p.Me.Entity.Position;
+        foreach (var barrel in World.FindAllWithTag("Explosionbarell").OrderBy(b => Vector3.Distance(b.Position, me)))
+        {
+            if (!p.LivingEnemies().Any(e => Vector3.Distance(e.Position, barrel.Position) < Steadyhand.Enemies.Barellblast.Reach - 2)) continue;
+            if (Vector3.Distance(barrel.Position, me) < Steadyhand.Enemies.Barellblast.Reach + 2 || !p.InSight(barrel)) continue;
+            bool ok = p.Pick(barrel);
+            p.Trace($"barrel at {barrel.Position} ok={ok}");
+            p.Run.Advance(0.3);
+            if (ok) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A head shot at the nearest enemy whose head is in sight (or, when <paramref name="headsOnly"/> is
+    /// off, any part of him); one that could not be brought under the crosshair is left a while.
+    /// </summary>
+    private static bool ShootHead(ScriptedPlayer p, bool headsOnly, Dictionary<Entity, double> failed)
+    {
+        foreach (var e in p.LivingEnemies())
+        {
+            if (failed.TryGetValue(e, out var at) && p.Run.Now - at < 3) continue;
+            var head = ScriptedPlayer.Head(e);
+            var part = p.InSight(head) ? head : headsOnly ? null : p.PartInSight(e);
+            if (part == null) continue;
+            bool ok = p.Pick(part);
+            p.Run.Advance(0.15);
+            p.Trace($"pick {e.Name}/{part.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+            if (!ok) failed[e] = p.Run.Now;
+            return true;
+        }
+        return false;
     }
 }

@@ -298,4 +298,15 @@ public sealed partial class ScriptedPlayer
         var me = Player.Mee;
         Console.Error.WriteLine($"[trace {Run.Now:F1} f{Run.Frame} w{Environment.TickCount64 % 1000000}] {what} | hp={me?.Health} pos={me?.Entity.Position} killed={t?.Enemieskilled}/{t?.Noofenemiestokill} left={t?.targetseconds:F0} alarm={MoveAI.Isattacking} aiming={(me != null && Aiming)}");
     }
+
+    /// <summary>Taps the medikit once health is below <paramref name="below"/>, while one is left (not under a reload's lock).</summary>
+    public void HealWhenLow(float below = Player.Lowhealthlevel + 20)
+    {
+        if (Over || Me.Health >= below || Hud.Totalmedikits < 1 || !WaitForHud()) return;
+        double until = Run.Now + 4;
+        while (!Over && Run.Now < until && (Hud.Isreloading || Hud.Isdocking)) Run.Step();
+        if (Over) return;
+        try { Run.TapObject(Names.Medikit); Trace("medikit"); }
+        catch (InvalidOperationException e) { Trace("no medikit: " + e.Message); }
+    }
 }
