@@ -174,29 +174,64 @@ public static partial class Plays
         bool headsOnly = p.Tour > 0;
         int next = 1;
         var failed = new Dictionary<Entity, double>();
+        double quietSince = p.Run.Now;
         while (!p.Over && p.Run.Now < until)
         {
             p.HealWhenLow();
             p.Rise();
             p.WaitUntilReady();
             if (p.Over) return;
-            if (BlowBarrelByEnemy(p) || ShootHead(p, headsOnly, failed)) continue;
+            // Up in the scope a while, a shot the moment a barrel by an enemy or a head shows.
+            bool shot = false;
+            for (double watch = p.Run.Now + WatchSeconds; !p.Over && p.Aiming && p.Run.Now < watch && !shot; p.Run.Step())
+                shot = BlowBarrelByEnemy(p) || ShootHead(p, headsOnly, failed) || Ambush(p);
+            if (shot) { quietSince = p.Run.Now; continue; }
             p.Lower();
+            if (p.Over) return;
+            // The stop is held while waves are still due or stand in the street short of the next point.
             var point = p.Run.Find("Movepoint" + next);
-            bool behind = p.LivingEnemies().Any(e => point == null || Ahead(p, point.Position, e.Position) < WaveClearance);
-            if (behind || point == null)
+            var target = Leveltarget.Mee;
+            bool wavesDue = target != null && target.Totalenemies > 0;
+            bool waveStanding = p.LivingEnemies().Any(e => !IsGuard(e));
+            bool behind = p.LivingEnemies().Any(e => point != null && Ahead(p, point.Position, e.Position) < 0);
+            bool hold = point == null || wavesDue || waveStanding || (behind && p.Run.Now - quietSince < PatienceForStragglers);
+            if (hold)
             {
-                p.Trace("holding: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position)));
+                p.Trace("holding: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position + " head " + ScriptedPlayer.Head(e)?.Position + " " + p.WhatHides(ScriptedPlayer.Head(e)))));
                 p.Wait(1);
                 continue;
             }
-            if (p.MoveTo(next)) { next++; continue; }
+            if (p.MoveTo(next)) { next++; quietSince = p.Run.Now; continue; }
             p.Wait(1);
         }
     }
 
-    /// <summary>Enemies closer than this beyond the next point (or short of it) hold the player at his stop.</summary>
-    private const float WaveClearance = 4;
+    /// <summary>
+    /// An enemy crouched behind a crate ahead stands up now and then to shoot: the crosshair is held on
+    /// where his head is and the shot goes the moment the head rises into it. False when nobody is near
+    /// enough ahead to wait for.
+    /// </summary>
+    private static bool Ambush(ScriptedPlayer p)
+    {
+        var me = p.Me.Entity.Position;
+        var e = p.LivingEnemies().FirstOrDefault(e => Vector3.Distance(e.Position, me) < AmbushRange && Ahead(p, me, e.Position) > 2);
+        var head = e == null ? null : ScriptedPlayer.Head(e);
+        if (head == null) return false;
+        bool ok = p.QuickAim(head, AmbushSeconds, fire: true);
+        p.Run.Advance(0.15);
+        p.Trace($"ambush {e!.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+        return ok;
+    }
+
+    /// <summary>How near (units) a hidden enemy must be to be waited for, and how long (seconds) each wait lasts.</summary>
+    private const float AmbushRange = 30;
+    private const double AmbushSeconds = 3;
+
+    /// <summary>Seconds spent up in the scope watching for a shot before ducking back into cover.</summary>
+    private const double WatchSeconds = 3;
+
+    /// <summary>A guard of the layout's own (named by its spawn letter), not one of the waves (named by a running number).</summary>
+    private static bool IsGuard(Entity e) => e.Name.Length > 0 && char.IsLetter(e.Name[^1]);
 
     /// <summary>Sets off a live barrel in sight with a living enemy within its blast; false when there is none.</summary>
     private static bool BlowBarrelByEnemy(ScriptedPlayer p)

@@ -309,4 +309,15 @@ public sealed partial class ScriptedPlayer
         try { Run.TapObject(Names.Medikit); Trace("medikit"); }
         catch (InvalidOperationException e) { Trace("no medikit: " + e.Message); }
     }
+
+    public string WhatHides(Entity? part)
+    {
+        if (part == null || !part) return "-";
+        var view = AimView.Find(Run.Runtime, out _);
+        var shape = part.GetComponent<Collider>();
+        if (view == null || shape == null) return "noview";
+        var from = view.Entity.Position;
+        var to = shape.Bounds.Center;
+        return Physics.Raycast(from, Vector3.Normalize(to - from), out var hit, Vector3.Distance(from, to) + 1, ShotDispatch.RifleMask) ? $"from {from} {hit.Entity.Name} at {hit.Point}" : "none";
+    }
 }
