@@ -156,8 +156,10 @@ public static partial class Plays
     /// <summary>How far <paramref name="at"/> lies beyond <paramref name="from"/> along the run's advance (toward the first move point).</summary>
     private static float Ahead(ScriptedPlayer p, Vector3 from, Vector3 at)
     {
+        // The run advances the way its move points follow one another.
         var first = p.Run.Find("Movepoint1");
-        float advance = first == null ? 1 : MathF.Sign(first.Position.Z - p.Me.Initialpos.Z);
+        var second = p.Run.Find("Movepoint2");
+        float advance = first == null || second == null ? 1 : MathF.Sign(second.Position.Z - first.Position.Z);
         return (at.Z - from.Z) * (advance == 0 ? 1 : advance);
     }
 
