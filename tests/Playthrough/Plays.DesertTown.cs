@@ -210,7 +210,8 @@ public static partial class Plays
 
     /// <summary>
     /// An enemy crouched behind a crate ahead stands up now and then to shoot: the crosshair is held on
-    /// where his head is and the shot goes the moment the head rises into it. False when nobody is near
+    /// where his head is and the shot goes the moment he rises into it (his head, or his chest where
+    /// it shows in front of the head). False when nobody is near
     /// enough ahead to wait for.
     /// </summary>
     private static bool Ambush(ScriptedPlayer p)
@@ -219,9 +220,10 @@ public static partial class Plays
         var e = p.LivingEnemies().FirstOrDefault(e => Vector3.Distance(e.Position, me) < AmbushRange && Ahead(p, me, e.Position) > 2);
         var head = e == null ? null : ScriptedPlayer.Head(e);
         if (head == null) return false;
-        bool ok = p.QuickAim(head, AmbushSeconds, fire: true);
+        // Risen behind his crate, he may show his chest in front of his head: that is shot instead.
+        bool ok = p.QuickAim(head, AmbushSeconds, fire: true, orOwnPart: true);
         p.Run.Advance(0.15);
-        p.Trace($"ambush {e!.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+        p.Trace($"ambush {e!.Name} ok={ok} down={ScriptedPlayer.Down(e)} head {head.Position} {p.WhatHides(head)}");
         return ok;
     }
 

@@ -77,9 +77,10 @@ public sealed partial class ScriptedPlayer
     /// frame) to drag just so far that the view lands on the part, instead of feeling its way there.
     /// False when the crosshair did not meet it within <paramref name="maxSeconds"/>. With
     /// <paramref name="fire"/> the other hand holds the second finger on Fire for a moment the instant
-    /// the crosshair is on the part, while the drag still tracks it.
+    /// the crosshair is on the part, while the drag still tracks it; with <paramref name="orOwnPart"/>
+    /// also when another part of the same figure stands in front of it.
     /// </summary>
-    public bool QuickAim(Entity part, double maxSeconds = 3, bool fire = false)
+    public bool QuickAim(Entity part, double maxSeconds = 3, bool fire = false, bool orOwnPart = false)
     {
         Rise();
         if (Over || !Aiming || !part) return false;
@@ -111,7 +112,7 @@ public sealed partial class ScriptedPlayer
             // Landed, and the drag already heads the view where it is: it stays put when the finger lifts.
             bool headed = MathF.Abs(Angles.Signed(heads.X - turn.rotationX)) < LandedDegrees && MathF.Abs(heads.Y - turn.rotationY) < LandedDegrees;
             if (gap.Length() < LandedDegrees && headed && OnTarget(view, part)) { hit = true; break; }
-            if (fire && gap.Length() < TrackingDegrees && OnTarget(view, part) && Hud.Isfps)
+            if (fire && gap.Length() < TrackingDegrees && (OnTarget(view, part) || (orOwnPart && OnTarget(view, part.Root))) && Hud.Isfps)
             {
                 Run.HoldKey(GameSetup.SecondFingerKey);
                 Run.Step();
