@@ -164,11 +164,12 @@ public static partial class Plays
     }
 
     /// <summary>
-    /// The fuel stop: the waves come up the street at whoever stands in it. Each stop is held until
-    /// nobody short of the next point is left standing: a barrel goes up under a guard within its
-    /// blast, every other enemy gets a head shot from the scope (from the second tour any other hit
-    /// leaves him standing), and between shots, or when hurt, the player sits in cover, the medikit
-    /// used once health runs low.
+    /// The fuel stop: the waves come up the street at whoever stands in it. A stop is held while waves
+    /// are still due or any wave enemy stands: up in the scope a few seconds at a time, a barrel goes up
+    /// under an enemy within its blast, every other enemy gets a head shot (from the second tour any
+    /// other hit leaves him standing), and one crouched behind a crate near ahead is waited for until he
+    /// rises to shoot; between looks the player sits in cover, the medikit used once health runs low.
+    /// With the waves dealt with, the guards left further down the street are fought stop by stop.
     /// </summary>
     private static void BarrelsAndWaves(ScriptedPlayer p)
     {
@@ -199,7 +200,7 @@ public static partial class Plays
             bool hold = point == null || wavesDue || waveStanding || (behind && p.Run.Now - quietSince < PatienceForStragglers);
             if (hold)
             {
-                p.Trace("holding: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position + " head " + ScriptedPlayer.Head(e)?.Position + " " + p.WhatHides(ScriptedPlayer.Head(e)))));
+                p.Trace("holding: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position)));
                 p.Wait(1);
                 continue;
             }
@@ -211,8 +212,7 @@ public static partial class Plays
     /// <summary>
     /// An enemy crouched behind a crate ahead stands up now and then to shoot: the crosshair is held on
     /// where his head is and the shot goes the moment he rises into it (his head, or his chest where
-    /// it shows in front of the head). False when nobody is near
-    /// enough ahead to wait for.
+    /// it shows in front of the head). False when nobody is near enough ahead to wait for.
     /// </summary>
     private static bool Ambush(ScriptedPlayer p)
     {

@@ -311,6 +311,7 @@ public sealed partial class ScriptedPlayer
         catch (InvalidOperationException e) { Trace("no medikit: " + e.Message); }
     }
 
+    /// <summary>For the trace: what the line from the scope to <paramref name="part"/> meets first, and where.</summary>
     public string WhatHides(Entity? part)
     {
         if (part == null || !part) return "-";
