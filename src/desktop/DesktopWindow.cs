@@ -28,7 +28,7 @@ internal sealed class DesktopWindow(EarlyWindow? early = null) : IWindowHost
             var audio = new RaylibAudioDevice(runtime);
             return DesktopHost.Run(runtime, (float)(o.Seconds ?? 0), o.Frames ?? 0, o.Screenshot, audio, EngineInfo.GameName,
                 script is null ? null : () => script.FeedDue(runtime, runtime.Time.RealNow + 1f / 60),
-                () => GameSetup.QuitRequested(runtime));
+                () => GameSetup.QuitRequested(runtime), takeShot: script is null ? null : script.TakeShot);
         }
         return early is null ? Frames() : early.Play(Frames);
     }

@@ -45,11 +45,13 @@ public static class DesktopHost
     /// before the window closes. The audio device, when given, is opened after the window, fed after
     /// every frame and closed before the window. <paramref name="beforeFrame"/> runs before each frame (an
     /// input script feeds its events there); the loop also ends once <paramref name="quitRequested"/> says so.
+    /// After each frame, every path <paramref name="takeShot"/> hands out (until it gives null) gets a PNG
+    /// of that frame (an input script's "shot" lines).
     /// Returns an exit code (0 when all went well).
     /// </summary>
     public static int Run(Runtime runtime, float maxSeconds = 0, long maxFrames = 0, string? screenshotPath = null,
         IAudioDevice? audio = null, string title = EngineInfo.GameName, Action? beforeFrame = null, Func<bool>? quitRequested = null,
-        int width = DefaultWidth, int height = DefaultHeight)
+        int width = DefaultWidth, int height = DefaultHeight, Func<string?>? takeShot = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
@@ -105,6 +107,15 @@ public static class DesktopHost
                 pointer = FeedInput(runtime.Input, pointer);
                 beforeFrame?.Invoke();
                 runtime.Frame(dt);
+                while (takeShot?.Invoke() is { } shot)
+                {
+                    if (renderer.DrawFrame(shot)) runtime.Log.Info($"[host] screenshot written to {shot}");
+                    else
+                    {
+                        runtime.Log.Error($"[host] could not write the screenshot {shot}");
+                        exit = ExitScreenshotFailed;
+                    }
+                }
                 if (audioOpen) audio!.Update();
                 frames++;
                 seconds += dt;

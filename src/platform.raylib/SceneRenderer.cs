@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private readonly Runtime runtime;
     private readonly GpuResources gpu = new();
     private TextPainter? text;
+    // Particles are round puffs, solid in the middle and soft at the rim (square quads read as boxes).
+    private Raylib_cs.Texture2D puff;
 
     /// <summary>The text painter (the system font), once the renderer is open.</summary>
     internal TextPainter? Text => text;
@@ -75,6 +77,11 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         pointLit = new LitProgram(pointLights: true);
         lit = sunLit;
         text = new TextPainter();
+        var img = Rl.GenImageGradientRadial(64, 64, 0.35f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        puff = Rl.LoadTextureFromImage(img);
+        Rl.UnloadImage(img);
+        Rl.SetTextureFilter(puff, Raylib_cs.TextureFilter.Bilinear);
+        Rl.SetTextureWrap(puff, Raylib_cs.TextureWrap.Clamp);
         open = true;
     }
 
@@ -83,6 +90,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         if (!open) return;
         open = false;
         text?.Dispose();
+        if (puff.Id != 0) Rl.UnloadTexture(puff);
         batchTarget.Dispose();
         batch.Clear();
         gpu.Dispose();
@@ -344,6 +352,10 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
         if (translucent.Count == 0) return;
         translucent.Sort(FarToNear);
+        // See-through things are drawn far to near and test the depth of the solid world, but write none
+        // themselves: a fading ball or the clear rim of a smoke puff must not hide what lies behind it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         // See-through shapes next to each other in the order share a draw (triangles are drawn in the
         // order they are given, so far to near holds); anything else in between ends it.
         bool shapesPending = false;
@@ -369,6 +381,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
         }
         if (shapesPending) batch.Flush();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.SetTexture(0);
     }
 
@@ -440,7 +453,7 @@ internal sealed unsafe class SceneRenderer : RuntimeSystem, IDisposable
     private void DrawParticles(ParticleEmitter emitter)
     {
         var live = emitter.Live;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(puff.Id != 0 ? puff.Id : Rlgl.GetTextureIdDefault());
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < live.Length; i++)
         {

@@ -100,44 +100,6 @@ public sealed partial class ScriptedPlayer : IDisposable
         Run.Advance(1);
     }
 
-    /// <summary>
-    /// Aims at <paramref name="target"/> (an object's name or path) through the scope with the rifle's own
-    /// ray, and says whether the aim found it. Cover that hides the body leaves the head to try.
-    /// </summary>
-    public bool AimAt(string target)
-    {
-        StandUp();
-        if (Over) return false;
-        var rifle = new AimOptions { Mask = ShotDispatch.RifleMask };
-        try { Run.AimAt(target, rifle); return true; }
-        catch (InvalidOperationException) { return false; }
-    }
-
-    /// <summary>Aims at an enemy (its body, else its head) and fires one round; false when it could not be aimed at.</summary>
-    public bool Shoot(Entity enemy)
-    {
-        if (!AimAt(enemy.Name) && !AimAt(enemy.Name + "/Soldier/Hips/Spine/Spine1/Neck/Head")) return false;
-        Fire();
-        return true;
-    }
-
-    /// <summary>Presses Fire, lets the shot go, and lifts the finger (the bullet camera may hide the HUD under it).</summary>
-    public void Fire()
-    {
-        if (Over) return;
-        Run.PressObject(Names.Fire);
-        Run.Advance(0.3);
-        var at = Run.Runtime.Input.PointerPosition;
-        Run.PointerUp(at.X, at.Y);
-        Run.Advance(0.5);
-        // A bullet camera runs the world slowly until its shot lands; wait it out.
-        Run.RunUntil(() => Over || GameTime.Scale == 1, "the bullet camera's end", 30);
-        if (Over || !Aiming) return;
-        // Back into cover while the rifle works its bolt.
-        Duck();
-        Run.Advance(1);
-    }
-
     /// <summary>Taps move point <paramref name="k"/> ("Movepoint"+k) and waits for the arrival; false if it could not be tapped or reached.</summary>
     public bool MoveTo(int k, double timeoutSeconds = 30)
     {

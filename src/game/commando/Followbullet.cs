@@ -57,6 +57,7 @@ public partial class Followbullet : Component
         if (hud != null && hud.Bloodlevellow != null && hud.Bloodlevellow.ActiveSelf) hud.Bloodlevellow.SetActive(false);
         if (Gun != null && Currentgun != null) Gun.LocalEulerAngles = Currentgun.LocalEulerAngles;
         GameTime.Scale = SlowMotion;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[bullet camera] following the shot at time scale {GameTime.Scale:0.##}"));
         Schedule(nameof(Makenow), FollowAfter);
         var cam = GetComponent<Camera>();
         if (cam != null) cam.FarClip = FarClip;

@@ -74,6 +74,7 @@ public partial class Player
         Schedule(nameof(Isdockfalse), 1);
         Dropmeleeoffer(hud);
         Scaleout();
+        Log.Info("[player] up in the aim view");
         var help = Level1help.Mee;
         if (help != null && help.Helpcount == 2) help.Checkhelp(3);
         Hideweapon(true, 0);
@@ -106,6 +107,7 @@ public partial class Player
             if (hud.Crosshairimage != null) hud.Crosshairimage.Position = Crosshairparked;
         }
         Scalein();
+        Log.Info("[player] down in cover");
     }
 
     public void Isdockfalse()

@@ -121,6 +121,7 @@ public partial class Disablebullet : Component
             if (c.IsAlive) c.SendUp("Blastnow");
             if (cam != null && cam.Entity.ActiveInHierarchy) cam.StartRoutine(cam.Disablethiscamer(0));
         }
+        if (GameTime.Scale == Followbullet.SlowMotion) Log.Info($"[bullet camera] first contact with {c.Name} of {root.Name}: time back to normal");
         GameTime.Scale = 1;
     }
 

@@ -20,6 +20,7 @@ public static class HeadlessHost
             if (quitRequested?.Invoke() == true) break;
             script?.FeedDue(runtime, runtime.Time.RealNow + FrameTime);
             runtime.Frame(FrameTime);
+            while (script?.TakeShot() is { } shot) runtime.Log.Warning($"[input] no picture written to {shot}: a headless run draws nothing");
             ran++;
         }
         return ran;

@@ -14,18 +14,27 @@ namespace Steadyhand.Platform;
 /// <c>6 aim NAME</c> drags the aim view until its centre points at the object (options
 /// <c>camera=NAME</c>, <c>mask=M</c> for the crosshair ray, <c>frames=N</c> to give up sooner); the
 /// aim takes as many frames as it needs, and the lines after it wait until it is done.
+/// A time written "+T" means T seconds after the line before it ran (after an aim, after it ended), so a
+/// script can go on from a moment it cannot know in advance: <c>+0.4 tap-object Fire</c>.
+/// <c>7 shot /tmp/scope.png</c> asks the host for a picture of that frame (<see cref="TakeShot"/>; a
+/// window host writes it, a headless one has none to write).
 /// A line that cannot act (the object is missing, covered or cannot be brought under the crosshair)
 /// logs an error naming the line and the reason.
 /// </summary>
 public sealed class InputScript
 {
-    /// <summary>One line: for the object verbs, <see cref="Args"/> holds the name and <see cref="Tap"/> / <see cref="AimFrames"/> the options.</summary>
-    public readonly record struct Step(double Time, string Verb, string[] Args, int Line, TapRay Tap = default, int AimFrames = 0);
+    /// <summary>
+    /// One line: for the object verbs, <see cref="Args"/> holds the name and <see cref="Tap"/> / <see cref="AimFrames"/> the options.
+    /// <see cref="After"/> is the wait after the line before for a "+T" line, and negative for a line at a time of its own.
+    /// </summary>
+    public readonly record struct Step(double Time, string Verb, string[] Args, int Line, TapRay Tap = default, int AimFrames = 0, double After = -1);
 
     private readonly List<Step> steps;
     private int next;
     private AimDriver? aim;
     private Step aimStep;
+    private double lastRan;
+    private readonly Queue<string> shots = new();
 
     private InputScript(List<Step> steps) => this.steps = steps;
 
@@ -36,7 +45,7 @@ public sealed class InputScript
     {
         ["tap"] = 2, ["down"] = 2, ["move"] = 2, ["up"] = 2,
         ["key"] = 1, ["keydown"] = 1, ["keyup"] = 1, ["wheel"] = 1,
-        ["tap-object"] = 1, ["down-object"] = 1, ["up-object"] = 1, ["aim"] = 1,
+        ["tap-object"] = 1, ["down-object"] = 1, ["up-object"] = 1, ["aim"] = 1, ["shot"] = 1,
     };
 
     private static bool IsObjectVerb(string verb) => verb is "tap-object" or "down-object" or "up-object" or "aim";
@@ -46,20 +55,32 @@ public sealed class InputScript
     {
         var list = new List<Step>();
         var lines = text.Split('\n');
+        double previous = 0;
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !(t >= 0) || double.IsInfinity(t))
+            bool relative = parts.Length > 0 && parts[0].StartsWith('+');
+            string time = relative ? parts[0][1..] : parts[0];
+            if (parts.Length < 2 || time.StartsWith('+') || time.StartsWith('-')
+                || !double.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !(t >= 0) || double.IsInfinity(t))
                 throw new FormatException($"input script line {i + 1}: expected \"TIME VERB ...\", got \"{line}\"");
+            if (relative && list.Count == 0)
+                throw new FormatException($"input script line {i + 1}: \"+{time}\" needs a line before it");
+            double after = relative ? t : -1;
+            // A "+T" line sorts T after the line before it, which keeps it right behind that line.
+            if (relative) t = previous + t;
+            if (!relative && t < previous && list.Count > 0 && list[^1].After >= 0)
+                throw new FormatException($"input script line {i + 1}: {time} comes before the \"+\" line above it");
+            previous = t;
             string verb = parts[1];
             if (!arity.TryGetValue(verb, out int n))
                 throw new FormatException($"input script line {i + 1}: unknown event \"{verb}\"");
             var args = parts[2..];
             if (IsObjectVerb(verb))
             {
-                list.Add(ParseObjectLine(t, verb, args, i + 1));
+                list.Add(ParseObjectLine(t, verb, args, i + 1) with { After = after });
                 continue;
             }
             if (args.Length != n)
@@ -70,7 +91,7 @@ public sealed class InputScript
                         throw new FormatException($"input script line {i + 1}: \"{a}\" is not a number");
             if (verb is "key" or "keydown" or "keyup" && !TryKey(args[0], out _))
                 throw new FormatException($"input script line {i + 1}: unknown key \"{args[0]}\"");
-            list.Add(new Step(t, verb, args, i + 1));
+            list.Add(new Step(t, verb, args, i + 1, After: after));
         }
         list.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
         return new InputScript(list);
@@ -114,6 +135,12 @@ public sealed class InputScript
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path));
 
+    /// <summary>The next picture a "shot" line asked for since the host last looked (null: none).</summary>
+    public string? TakeShot() => shots.Count > 0 ? shots.Dequeue() : null;
+
+    /// <summary>When step <paramref name="i"/> is due: at its own time, or its wait after the line before ran.</summary>
+    private double Due(int i) => steps[i].After >= 0 ? lastRan + steps[i].After : steps[i].Time;
+
     /// <summary>Key names as written in scripts: enum names ("RightControl", "Space", "R") or a single digit.</summary>
     public static bool TryKey(string name, out Key key)
     {
@@ -130,11 +157,12 @@ public sealed class InputScript
     /// </summary>
     public void FeedDue(Runtime runtime, double realTime)
     {
-        if (AimRunning(runtime)) return;
+        if (AimRunning(runtime, realTime)) return;
         var input = runtime.Input;
-        while (next < steps.Count && steps[next].Time <= realTime + FrameClock.Tolerance)
+        while (next < steps.Count && Due(next) <= realTime + FrameClock.Tolerance)
         {
             var s = steps[next++];
+            lastRan = realTime;
             switch (s.Verb)
             {
                 case "tap":
@@ -148,6 +176,7 @@ public sealed class InputScript
                 case "up": input.FeedButton(MouseButton.Left, false, Point(s)); break;
                 case "move": input.FeedPointer(Point(s)); break;
                 case "wheel": input.FeedWheel(float.Parse(s.Args[0], CultureInfo.InvariantCulture)); break;
+                case "shot": shots.Enqueue(s.Args[0]); break;
                 case "key":
                 case "keydown":
                 case "keyup":
@@ -182,7 +211,7 @@ public sealed class InputScript
                         MaxFrames = s.AimFrames > 0 ? s.AimFrames : new AimOptions().MaxFrames,
                     });
                     aimStep = s;
-                    if (AimRunning(runtime)) return;
+                    if (AimRunning(runtime, realTime)) return;
                     break;
                 }
             }
@@ -190,11 +219,12 @@ public sealed class InputScript
     }
 
     /// <summary>Moves a running aim on by this frame's input; reports it in the log when it ends.</summary>
-    private bool AimRunning(Runtime runtime)
+    private bool AimRunning(Runtime runtime, double realTime)
     {
         if (aim is null) return false;
         aim.BeforeFrame();
         if (!aim.Finished) return true;
+        lastRan = realTime;
         if (aim.Failure is { } why) runtime.Log.Error($"[input] line {aimStep.Line}: cannot aim at \"{aimStep.Args[0]}\": {why}");
         else runtime.Log.Info($"[input] line {aimStep.Line}: aimed at \"{aimStep.Args[0]}\" in {aim.Frames} frames");
         aim = null;

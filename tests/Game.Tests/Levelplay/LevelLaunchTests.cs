@@ -75,10 +75,16 @@ public sealed class LevelLaunchTests : IDisposable
         Assert.Equal(silent ? 1 : 0, Steadyhand.Weapons.Weaponscript.Silencevalue);
     }
 
+    /// <summary>Shop items that last one mission, as bought for this one.</summary>
+    private static readonly string[] MissionItems =
+        [Shop.Upgradepage.Armorunlocked, Shop.Upgradepage.Meleeunlocked, Shop.Upgradepage.Snippergunsilent, Shop.Upgradepage.Assalutgunsilent];
+
     [Fact]
     public void The_first_level_left_alone_is_lost_and_handed_over_to_the_level_end_scene()
     {
         Directory.CreateDirectory(dataDir);
+        var bought = new FilePrefStore(dataDir);
+        foreach (var key in MissionItems) bought.SetString(key, "100000");
         string script = Path.Combine(dataDir, "idle.txt");
         // The player only closes the intro (it pauses the game until OK), then does nothing.
         File.WriteAllText(script, "12 tap-object Okbtn\n");
@@ -90,6 +96,9 @@ public sealed class LevelLaunchTests : IDisposable
         Assert.True(log.IndexOf("[level] handing over to Levelcomplete", lost, StringComparison.Ordinal) > lost, log);
         Assert.Contains("[scene] loaded Levelcomplete", log);
         Assert.DoesNotContain("ERROR", log);
+        // The level's start took back the items bought for it.
+        var prefs = new FilePrefStore(dataDir, _ => { });
+        foreach (var key in MissionItems) Assert.Equal("000000", prefs.GetString(key));
     }
 
     public void Dispose()

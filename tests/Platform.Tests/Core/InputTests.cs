@@ -113,10 +113,17 @@ public sealed class InputTests : RuntimeTest
     [InlineData("0 tap-object Fire mask=x", false)]
     [InlineData("0 up-object Fire speed=3", false)]
     [InlineData("0 tap-object Fire frames=3", false)]
-    public void Input_scripts_parse_or_say_which_line_is_wrong(string text, bool ok)
+    [InlineData("1 tap 1 2\n+0.5 key Z\n+0 shot /tmp/a.png", true)]
+    [InlineData("+1 tap 1 2", false)]
+    [InlineData("1 tap 1 2\n++1 key Z", false, 2)]
+    [InlineData("1 tap 1 2\n+-1 key Z", false, 2)]
+    [InlineData("2 tap 1 2\n+1 key Z\n2.5 key X", false, 3)]
+    [InlineData("2 tap 1 2\n+1 key Z\n3.5 key X\n1 key Y", true)]
+    [InlineData("1 shot", false)]
+    public void Input_scripts_parse_or_say_which_line_is_wrong(string text, bool ok, int line = 1)
     {
         if (ok) Assert.NotEmpty(InputScript.Parse(text).Steps);
-        else Assert.Contains("line 1", Assert.Throws<FormatException>(() => InputScript.Parse(text)).Message);
+        else Assert.Contains($"line {line}:", Assert.Throws<FormatException>(() => InputScript.Parse(text)).Message);
     }
 
     [Fact]
@@ -134,5 +141,21 @@ public sealed class InputTests : RuntimeTest
         }, "the Z key", 5);
         Assert.Equal(30, downFrame);
         Assert.Equal(60, zFrame);
+    }
+
+    [Fact]
+    public void Shot_lines_hand_the_host_their_pictures_in_the_frame_they_are_due_and_each_once()
+    {
+        var script = InputScript.Parse("0.5 shot /tmp/a.png\n+0.25 shot /tmp/b.png\n+0 shot /tmp/c.png");
+        using var run = new HeadlessRun();
+        run.Script = script;
+        var taken = new List<(long Frame, string Path)>();
+        run.RunUntil(() =>
+        {
+            while (script.TakeShot() is { } p) taken.Add((run.Frame, p));
+            return script.Finished;
+        }, "the end of the script", 5);
+        Assert.Equal([(30L, "/tmp/a.png"), (45L, "/tmp/b.png"), (45L, "/tmp/c.png")], taken);
+        Assert.Null(script.TakeShot());
     }
 }

@@ -118,6 +118,20 @@ public sealed class AimTests : IDisposable
         Assert.True(run.Log.Contains("[input] line 3: cannot aim at \"Nothing\""));
     }
 
+    [Fact]
+    public void A_line_timed_after_an_aim_comes_its_wait_after_the_aim_ended()
+    {
+        run.Script = InputScript.Parse("0.5 aim Wide\n+0.5 keydown Z\n");
+        long aimedAt = 0, zAt = 0;
+        run.RunUntil(() =>
+        {
+            if (aimedAt == 0 && run.Log.Contains("[input] line 1: aimed at")) aimedAt = run.Frame;
+            if (run.Runtime.Input.KeyDown(Key.Z)) zAt = run.Frame;
+            return zAt > 0;
+        }, "the Z key", 60);
+        Assert.InRange(zAt - aimedAt, 29, 31);
+    }
+
     private bool UnderCrosshair(string target) => CrosshairHit() is { } hit && hit.IsChildOf(run.Get(target));
 
     private Entity? CrosshairHit()

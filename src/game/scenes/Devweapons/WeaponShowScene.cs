@@ -10,7 +10,8 @@ namespace Steadyhand.Scenes.Devweapons;
 /// <summary>
 /// A developer's scene that shows the play weapons at work, one after the other, for looking at them
 /// ("--start-scene Devweapons"; the game never loads it): the player's rig with the HUD on a stage with a
-/// wall, a crate, a steel plate and three standing soldiers. Its show runs by the clock:
+/// wall, a crate, a steel plate and three standing soldiers. Its show runs by the clock, which starts
+/// when the rig's intro flight is over and the HUD is back (about 6 s after the scene opens):
 /// 0.6 s the sniper scope on the first soldier, a shot at 1.8 s; 2.6 s the assault rifle firing at the
 /// second soldier and the wall until 4.6 s; 5 s a bomb thrown at the third soldier (in the air at 6.2 s);
 /// 7.5 s the melee dial. The soldiers are figures with hit boxes and no behaviour.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Steadyhand.Commando;
+using Steadyhand.Enemies;
 using Steadyhand.Levelplay;
 using Steadyhand.Platform;
 using Steadyhand.Scenes.Kit;
@@ -27,7 +28,10 @@ public sealed class Weaponshow : Component
 
     protected override void OnStart()
     {
-        start = (float)GameTime.Now;
+        // The show's clock starts once the rig's intro flight has handed the view back (the HUD returns
+        // a second after it): until then the flight's camera would cover the scope.
+        var intro = Player.Maincam.GetComponent<Initialcam>();
+        start = (float)GameTime.Now + (intro != null ? intro.Timetofinish + 1.2f : 0);
         // The hub and the player name themselves when they wake; the show makes sure they are known.
         if (UIcontrol.Mee == null) UIcontrol.Mee = Hud;
         if (Player.Mee == null) Player.Mee = Player;
@@ -38,6 +42,11 @@ public sealed class Weaponshow : Component
         Sniper.Scopevalue = 12;
         Weaponscript.Scopevalue = 30;
         Weaponmanager.Changedweaponnumber = SniperSlot;
+    }
+
+    /// <summary>Stands the player up into the aiming rig with the sniper rifle on the first soldier.</summary>
+    private void Begin()
+    {
         Player.Maincam.SetActive(false);
         Player.Fpssetup.SetActive(true);
         if (Hud.Crosshairimage != null)
@@ -61,6 +70,7 @@ public sealed class Weaponshow : Component
     protected override void OnUpdate()
     {
         float t = (float)GameTime.Now - start;
+        if (At(0, t)) Begin();
         if (At(0.6f, t)) Slot(SniperSlot).SendUp("Zoom");
         if (At(1.8f, t)) Slot(SniperSlot).SendUp("Gunfire");
         if (At(2.6f, t))
@@ -81,6 +91,9 @@ public sealed class Weaponshow : Component
         }
         if (At(7.5f, t))
         {
+            // The blast raised the alarm, and the hub puts the dial away while it is up.
+            MoveAI.Isattacking = false;
+            MoveAI.Isenemyseen = false;
             Meleeclick.Clickcount = 1;
             Hud.Meleesetup.LocalPosition = new Vector3(2.4f, -0.6f, 0);
             Hud.Meleesetup.SetActive(true);
@@ -90,7 +103,7 @@ public sealed class Weaponshow : Component
     /// <summary>True once, in the first frame at or after <paramref name="when"/>.</summary>
     private bool At(float when, float t)
     {
-        int index = when switch { 0.6f => 0, 1.8f => 1, 2.6f => 2, 5f => 3, _ => 4 };
+        int index = when switch { 0.6f => 0, 1.8f => 1, 2.6f => 2, 5f => 3, 7.5f => 4, _ => 5 };
         if (t < when || (step & (1 << index)) != 0) return false;
         step |= 1 << index;
         return true;

@@ -31,6 +31,9 @@ public static partial class HudTree
 
     private const int Ui = GameLayers.Hud;
 
+    /// <summary>How opaque the plates behind the readouts are (as the buttons).</summary>
+    private const float Plate = 0.7f;
+
     /// <summary>Builds the HUD as a root of the scene being built; returns its hub.</summary>
     public static UIcontrol Build()
     {
@@ -81,16 +84,17 @@ public static partial class HudTree
 
         hub.Playerhealth = WorldUi.Bar(Names.Playerhealth, group, new Vector3(-7.1f, 4.4f, 0), 3f, 0.22f, ScreenPalette.Health);
         hub.Armorhealth = WorldUi.Bar(Names.Armorhealth, group, new Vector3(-7.1f, 4.05f, 0), 3f, 0.16f, ScreenPalette.Armour);
-        // Dark plates behind the readouts, so white text reads over a bright sky.
-        WorldUi.Panel("Timerplate", group, new Vector3(0, 4.3f, 1), new Vector2(1.8f, 0.65f), ScreenPalette.TextShadow.WithAlpha(0.45f));
-        WorldUi.Panel("Killsplate", group, new Vector3(4.25f, 4.16f, 1), new Vector2(1.8f, 0.9f), ScreenPalette.TextShadow.WithAlpha(0.45f));
+        // Dark plates behind the readouts, so white text reads over a bright sky or a yellow crane.
+        WorldUi.Panel("Timerplate", group, new Vector3(0, 4.3f, 1), new Vector2(1.8f, 0.65f), ScreenPalette.TextShadow.WithAlpha(Plate));
+        WorldUi.Panel("Killsplate", group, new Vector3(4.25f, 4.16f, 1), new Vector2(1.8f, 0.9f), ScreenPalette.TextShadow.WithAlpha(Plate));
         // The bullets left ride on the fire button, so they follow it when the HUD spreads to the window.
-        WorldUi.Panel("Bulletsplate", hub.Firebtn, new Vector3(0, 1.0f, 1), new Vector2(0.9f, 0.55f), ScreenPalette.TextShadow.WithAlpha(0.45f));
+        // Wide enough for a rifle's "30/120" under the Fire button's width.
+        WorldUi.Panel("Bulletsplate", hub.Firebtn, new Vector3(0, 1.0f, 1), new Vector2(1.3f, 0.55f), ScreenPalette.TextShadow.WithAlpha(Plate));
         hub.Timertext = WorldUi.Text(Names.Timertext, group, new Vector3(0, 4.3f, 0), "5:00", 0.5f, ScreenPalette.Ink);
         hub.Totalenemies = WorldUi.Text(Names.Totalenemies, group, new Vector3(3.9f, 4.3f, 0), "0", 0.42f, ScreenPalette.Ink);
         hub.Noofenemieskilled = WorldUi.Text(Names.Noofenemieskilled, group, new Vector3(4.6f, 4.3f, 0), "/ 0", 0.42f, ScreenPalette.Ink);
-        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.17f, ScreenPalette.Muted);
-        hub.Noofbullets = WorldUi.Text(Names.Noofbullets, hub.Firebtn, new Vector3(0, 1.0f, -0.05f), "0", 0.4f, ScreenPalette.Ink);
+        WorldUi.Text("Killscaption", group, new Vector3(4.25f, 3.86f, 0), "TARGETS  /  DOWN", 0.18f, ScreenPalette.Muted);
+        hub.Noofbullets = WorldUi.Text(Names.Noofbullets, hub.Firebtn, new Vector3(0, 1.0f, -0.05f), "0", 0.36f, ScreenPalette.Ink);
         hub.Levelcompletetext = WorldUi.Text(Names.Levelcompletetext, group, new Vector3(0, 1.2f, 0), "", 0.6f, ScreenPalette.Accent);
 
         // The blood flashes lie behind the buttons (further from the camera) and start clear; they turn
@@ -118,6 +122,7 @@ public static partial class HudTree
         hub.Initialtext = intro;
 
         hub.Alphascreen = Shapes.Inactive(WorldUi.Panel(Names.Alphascreen, root, new Vector3(0, 0, -60), FullScreen, ScreenPalette.Overlay).Entity);
+        hub.Alphascreen.AddComponent<Coverfade>();
 
         var alert = Shapes.Inactive(Shapes.Empty(Names.HealthAlertPop, root, new Vector3(0, 2.6f, ShownZ), Ui));
         WorldUi.Text(Names.Text, alert, Vector3.Zero, "LOW HEALTH", 0.45f, ScreenPalette.Warning);
@@ -127,9 +132,17 @@ public static partial class HudTree
         var banner = WorldUi.Text(Names.Headshottextobj, root, new Vector3(0, -1.7f, ShownZ), "HEADSHOT", 0.6f, ScreenPalette.Accent.WithAlpha(0));
         banner.Entity.LocalScale = new Vector3(0, 1, 1);
         hub.Headshottextobj = banner.Entity;
-        var picture = WorldUi.Panel(Names.Headshotimage, root, new Vector3(0, 5.25f, ShownZ), new Vector2(2.6f, 1.2f), ScreenPalette.Accent);
-        picture.Entity.LocalScale = new Vector3(0, 1.2f, 1);
-        hub.Headshotimage = picture.Entity;
+        // The picture is a sniper's cross in the accent colour; the banner's tweens set its x scale to 0.7
+        // and its y scale stays 1.2, so the marks are drawn in that frame to come out square.
+        var picture = Shapes.Empty(Names.Headshotimage, root, new Vector3(0, 5.25f, ShownZ), Ui);
+        picture.LocalScale = new Vector3(0, 1.2f, 1);
+        const float sx = 1 / 0.7f, sy = 1 / 1.2f, arm = 0.5f, gap = 0.45f, line = 0.09f;
+        foreach (var (x, y) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
+        {
+            var size = x != 0 ? new Vector2(arm * sx, line * sy) : new Vector2(line * sx, arm * sy);
+            WorldUi.Panel("Mark", picture, new Vector3(x * gap * sx, y * gap * sy, 0), size, ScreenPalette.Accent);
+        }
+        hub.Headshotimage = picture;
 
         var music = Shapes.Empty(Names.Bgsoundobj, root, Vector3.Zero, Ui).AddComponent<AudioSource>()!;
         music.Loop = true;

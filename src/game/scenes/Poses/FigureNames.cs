@@ -42,4 +42,13 @@ public static class FigureNames
         .Exact(AnimcountMachines.FinishServer, P(PoseAction.Reload))
         .Rule("animation", PoseAction.Melee)
         .Then(PoseNames.Plain);
+
+    /// <summary>
+    /// The enemy of a takedown that lands ("Animation1".."Animation6"): while the player lunges he drops,
+    /// so the pair reads as a takedown and not as two men standing together. The miss's enemy ("Set0")
+    /// keeps the player's names and squares up instead.
+    /// </summary>
+    public static PoseNames MeleeVictim { get; } = new PoseNames()
+        .Rule("animation", PoseAction.Dead)
+        .Then(PoseNames.Plain);
 }

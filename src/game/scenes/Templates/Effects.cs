@@ -47,6 +47,8 @@ public static class Effects
         var blast = Shapes.Empty(name, parent, localPosition, parent.Layer);
         var ball = Shapes.Part("Fireball", blast, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(size, size, size), FigurePalette.Fire.WithAlpha(0.85f));
         ball.Material.Unlit = true;
+        // Drawn after its smoke: the puffs born inside the ball stay hidden until it fades.
+        ball.SortingOrder = 1;
         // The ball flares, fades and is gone within a second; the flash it throws dies with it.
         ball.Entity.AddComponent<Makealpha>();
         var flash = blast.AddComponent<Light>()!;

@@ -35,9 +35,11 @@ public static class MeleeSets
         var player = Figure.Build("Playerfigure", set, PlayerRig.Look, melee, FigureNames.Player, Layers.Default);
         player.Model.LocalPosition = new Vector3(0, Floor, 0);
         player.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
-        var enemy = Figure.Build(Names.SoldierModel, set, SoldierTemplate.Rifleman.Look, melee, FigureNames.Player, Layers.Default);
+        var enemy = Figure.Build(Names.SoldierModel, set, SoldierTemplate.Rifleman.Look, melee, n == 0 ? FigureNames.Player : FigureNames.MeleeVictim, Layers.Default);
         enemy.Model.Tag = "AIcharacter";
-        enemy.Model.LocalPosition = new Vector3(0, Floor, 0.8f); // taken from behind
+        // Face to face: a landed takedown drops him on his back, away from the player.
+        enemy.Model.LocalPosition = new Vector3(0, Floor, 0.8f);
+        enemy.Model.LocalRotation = Angles.AngleAxis(180, Vector3.UnitY);
         enemy.Model.AddComponent<Playmeleeanim>()!.Animnumber = n;
 
         var cam = Rigs.Cutaway("Melecam", set, new Vector3(3.2f, Floor + 1.7f, -2.6f), farClip: 500);

@@ -13,15 +13,18 @@ public static partial class PlayerRig
 
     /// <summary>
     /// The gun in hand (under the hand's holder, which the player places per side of cover) and the other
-    /// gun on the back of the weapon model, one model of each per slot (all off; the level shows its two).
+    /// gun slung across his back, one model of each per slot (all off; the level shows its two).
     /// The hand's guns lie on a mount that turns them forward out of the hand at the left-side placement.
+    /// The slung gun rides on the chest bone, behind the pack, so it stays on his back when he crouches
+    /// and bends into cover.
     /// </summary>
-    private static void BuildThirdPersonGuns(Entity root, Entity guns, Entity weaponModel)
+    private static void BuildThirdPersonGuns(Entity root, Entity guns, Entity chest)
     {
         var mount = Shapes.Empty("Gunmount", guns, Vector3.Zero, GameLayers.Characters);
         mount.LocalRotation = Quaternion.Inverse(Angles.FromEuler(5.95f, 267, 293));
-        var back = Shapes.Empty("Spareguns", weaponModel, new Vector3(0, Middle + 0.35f, -0.3f), GameLayers.Characters);
-        back.LocalRotation = Angles.AngleAxis(-60, Vector3.UnitZ) * Angles.AngleAxis(90, Vector3.UnitY);
+        var back = Shapes.Empty("Spareguns", chest, new Vector3(0, -0.05f, -0.34f), GameLayers.Characters);
+        // Muzzle up over the right shoulder, the stock down by the left hip.
+        back.LocalRotation = Angles.AngleAxis(-35, Vector3.UnitZ) * Angles.AngleAxis(-90, Vector3.UnitX);
         var holding = new Entity?[WeaponSlots.Count];
         var spare = new Entity?[WeaponSlots.Count];
         for (int slot = 1; slot < WeaponSlots.Count; slot++)

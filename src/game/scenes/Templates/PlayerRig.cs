@@ -21,8 +21,8 @@ public sealed record PlayerRigParts(Entity Root, Player Player, Camera Maincam, 
 /// stance colliders expect, and faces the way the level advances.
 /// </summary>
 /// <remarks>
-/// The body ("Model", the body animator) and the weapon model (the weapon animator, carrying the gun on
-/// the back) turn and shift in their own frame: the player code sets their yaw to 180 in cover, 90 on a
+/// The body ("Model", the body animator, carrying the gun slung on the back) and the weapon model (the
+/// weapon animator) turn and shift in their own frame: the player code sets their yaw to 180 in cover, 90 on a
 /// run and 0 at death. They stand on "Bodyturn", a quarter turn to the left, so the figure faces ahead
 /// on a run (the player's object keeps facing the enemies throughout), and sideways in cover with his
 /// shoulder to it.
@@ -99,7 +99,7 @@ public static partial class PlayerRig
         player.Weaponanim = weapon.GetComponent<Animator>()!;
         var guns = Shapes.Empty(Names.Totalguns, figure.RightHand, new Vector3(-0.02f, 0.02f, 0.05f), GameLayers.Characters);
         player.Totalguns = guns;
-        BuildThirdPersonGuns(root, guns, weapon);
+        BuildThirdPersonGuns(root, guns, figure.Spine1);
 
         player.Knifeobj = Shapes.Inactive(Shapes.Part("Knifeobj", figure.RightHand, PrimitiveMesh.Box, new Vector3(0, -0.05f, 0.12f), new Vector3(0.04f, 0.02f, 0.3f), FigurePalette.Blade).Entity);
         player.Bombobj = Shapes.Inactive(Shapes.Part("Bombobj", figure.RightHand, PrimitiveMesh.Sphere, new Vector3(0, -0.06f, 0.06f), new Vector3(0.22f, 0.26f, 0.22f), FigurePalette.Grenade).Entity);
