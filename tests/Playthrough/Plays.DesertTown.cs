@@ -7,7 +7,7 @@ public static partial class Plays
     static partial void DesertTown(Dictionary<int, Action<ScriptedPlayer>> plays)
     {
         plays[6] = NamedTarget;
-        plays[7] = p => Sweep(p);
+        plays[7] = BarrelsAndWaves;
         plays[8] = SilentSentries;
         plays[9] = BridgeVan;
         plays[10] = Runners;
@@ -156,8 +156,121 @@ public static partial class Plays
     /// <summary>How far <paramref name="at"/> lies beyond <paramref name="from"/> along the run's advance (toward the first move point).</summary>
     private static float Ahead(ScriptedPlayer p, Vector3 from, Vector3 at)
     {
+        // The run advances the way its move points follow one another.
         var first = p.Run.Find("Movepoint1");
-        float advance = first == null ? 1 : MathF.Sign(first.Position.Z - p.Me.Initialpos.Z);
+        var second = p.Run.Find("Movepoint2");
+        float advance = first == null || second == null ? 1 : MathF.Sign(second.Position.Z - first.Position.Z);
         return (at.Z - from.Z) * (advance == 0 ? 1 : advance);
+    }
+
+    /// <summary>
+    /// The fuel stop: the waves come up the street at whoever stands in it. A stop is held while waves
+    /// are still due or any wave enemy stands: up in the scope a few seconds at a time, a barrel goes up
+    /// under an enemy within its blast, every other enemy gets a head shot (from the second tour any
+    /// other hit leaves him standing), and one crouched behind a crate near ahead is waited for until he
+    /// rises to shoot; between looks the player sits in cover, the medikit used once health runs low.
+    /// With the waves dealt with, the guards left further down the street are fought stop by stop.
+    /// </summary>
+    private static void BarrelsAndWaves(ScriptedPlayer p)
+    {
+        double until = p.Run.Now + ScriptedPlayer.PlayLimit;
+        bool headsOnly = p.Tour > 0;
+        int next = 1;
+        var failed = new Dictionary<Entity, double>();
+        double quietSince = p.Run.Now;
+        while (!p.Over && p.Run.Now < until)
+        {
+            p.HealWhenLow();
+            p.Rise();
+            p.WaitUntilReady();
+            if (p.Over) return;
+            // Up in the scope a while, a shot the moment a barrel by an enemy or a head shows.
+            bool shot = false;
+            for (double watch = p.Run.Now + WatchSeconds; !p.Over && p.Aiming && p.Run.Now < watch && !shot; p.Run.Step())
+                shot = BlowBarrelByEnemy(p) || ShootHead(p, headsOnly, failed) || Ambush(p);
+            if (shot) { quietSince = p.Run.Now; continue; }
+            p.Lower();
+            if (p.Over) return;
+            // The stop is held while waves are still due or stand in the street short of the next point.
+            var point = p.Run.Find("Movepoint" + next);
+            var target = Leveltarget.Mee;
+            bool wavesDue = target != null && target.Totalenemies > 0;
+            bool waveStanding = p.LivingEnemies().Any(e => !IsGuard(e));
+            bool behind = p.LivingEnemies().Any(e => point != null && Ahead(p, point.Position, e.Position) < 0);
+            bool hold = point == null || wavesDue || waveStanding || (behind && p.Run.Now - quietSince < PatienceForStragglers);
+            if (hold)
+            {
+                p.Trace("holding: " + string.Join(", ", p.LivingEnemies().Select(e => e.Name + "@" + e.Position)));
+                p.Wait(1);
+                continue;
+            }
+            if (p.MoveTo(next)) { next++; quietSince = p.Run.Now; continue; }
+            p.Wait(1);
+        }
+    }
+
+    /// <summary>
+    /// An enemy crouched behind a crate ahead stands up now and then to shoot: the crosshair is held on
+    /// where his head is and the shot goes the moment he rises into it (his head, or his chest where
+    /// it shows in front of the head). False when nobody is near enough ahead to wait for.
+    /// </summary>
+    private static bool Ambush(ScriptedPlayer p)
+    {
+        var me = p.Me.Entity.Position;
+        var e = p.LivingEnemies().FirstOrDefault(e => Vector3.Distance(e.Position, me) < AmbushRange && Ahead(p, me, e.Position) > 2);
+        var head = e == null ? null : ScriptedPlayer.Head(e);
+        if (head == null) return false;
+        // Risen behind his crate, he may show his chest in front of his head: that is shot instead.
+        bool ok = p.QuickAim(head, AmbushSeconds, fire: true, orOwnPart: true);
+        p.Run.Advance(0.15);
+        p.Trace($"ambush {e!.Name} ok={ok} down={ScriptedPlayer.Down(e)} head {head.Position} {p.WhatHides(head)}");
+        return ok;
+    }
+
+    /// <summary>How near (units) a hidden enemy must be to be waited for, and how long (seconds) each wait lasts.</summary>
+    private const float AmbushRange = 30;
+    private const double AmbushSeconds = 3;
+
+    /// <summary>Seconds spent up in the scope watching for a shot before ducking back into cover.</summary>
+    private const double WatchSeconds = 3;
+
+    /// <summary>A guard of the layout's own (named by its spawn letter), not one of the waves (named by a running number).</summary>
+    private static bool IsGuard(Entity e) => e.Name.Length > 0 && char.IsLetter(e.Name[^1]);
+
+    /// <summary>Sets off a live barrel in sight with a living enemy within its blast; false when there is none.</summary>
+    private static bool BlowBarrelByEnemy(ScriptedPlayer p)
+    {
+        var me = p.Me.Entity.Position;
+        foreach (var barrel in World.FindAllWithTag("Explosionbarell").OrderBy(b => Vector3.Distance(b.Position, me)))
+        {
+            if (!p.LivingEnemies().Any(e => Vector3.Distance(e.Position, barrel.Position) < Steadyhand.Enemies.Barellblast.Reach - 2)) continue;
+            if (Vector3.Distance(barrel.Position, me) < Steadyhand.Enemies.Barellblast.Reach + 2 || !p.InSight(barrel)) continue;
+            bool ok = p.Pick(barrel);
+            p.Trace($"barrel at {barrel.Position} ok={ok}");
+            p.Run.Advance(0.3);
+            if (ok) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A head shot at the nearest enemy whose head is in sight (or, when <paramref name="headsOnly"/> is
+    /// off, any part of him); one that could not be brought under the crosshair is left a while.
+    /// </summary>
+    private static bool ShootHead(ScriptedPlayer p, bool headsOnly, Dictionary<Entity, double> failed)
+    {
+        foreach (var e in p.LivingEnemies())
+        {
+            if (failed.TryGetValue(e, out var at) && p.Run.Now - at < 3) continue;
+            var head = ScriptedPlayer.Head(e);
+            var part = p.InSight(head) ? head : headsOnly ? null : p.PartInSight(e);
+            if (part == null) continue;
+            bool ok = p.Pick(part);
+            p.Run.Advance(0.15);
+            p.Trace($"pick {e.Name}/{part.Name} ok={ok} down={ScriptedPlayer.Down(e)}");
+            if (!ok) failed[e] = p.Run.Now;
+            return true;
+        }
+        return false;
     }
 }

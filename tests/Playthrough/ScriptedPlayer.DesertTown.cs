@@ -77,9 +77,10 @@ public sealed partial class ScriptedPlayer
     /// frame) to drag just so far that the view lands on the part, instead of feeling its way there.
     /// False when the crosshair did not meet it within <paramref name="maxSeconds"/>. With
     /// <paramref name="fire"/> the other hand holds the second finger on Fire for a moment the instant
-    /// the crosshair is on the part, while the drag still tracks it.
+    /// the crosshair is on the part, while the drag still tracks it; with <paramref name="orOwnPart"/>
+    /// also when another part of the same figure stands in front of it.
     /// </summary>
-    public bool QuickAim(Entity part, double maxSeconds = 3, bool fire = false)
+    public bool QuickAim(Entity part, double maxSeconds = 3, bool fire = false, bool orOwnPart = false)
     {
         Rise();
         if (Over || !Aiming || !part) return false;
@@ -111,7 +112,7 @@ public sealed partial class ScriptedPlayer
             // Landed, and the drag already heads the view where it is: it stays put when the finger lifts.
             bool headed = MathF.Abs(Angles.Signed(heads.X - turn.rotationX)) < LandedDegrees && MathF.Abs(heads.Y - turn.rotationY) < LandedDegrees;
             if (gap.Length() < LandedDegrees && headed && OnTarget(view, part)) { hit = true; break; }
-            if (fire && gap.Length() < TrackingDegrees && OnTarget(view, part) && Hud.Isfps)
+            if (fire && gap.Length() < TrackingDegrees && (OnTarget(view, part) || (orOwnPart && OnTarget(view, part.Root))) && Hud.Isfps)
             {
                 Run.HoldKey(GameSetup.SecondFingerKey);
                 Run.Step();
@@ -297,5 +298,28 @@ public sealed partial class ScriptedPlayer
         var t = Leveltarget.Mee;
         var me = Player.Mee;
         Console.Error.WriteLine($"[trace {Run.Now:F1} f{Run.Frame} w{Environment.TickCount64 % 1000000}] {what} | hp={me?.Health} pos={me?.Entity.Position} killed={t?.Enemieskilled}/{t?.Noofenemiestokill} left={t?.targetseconds:F0} alarm={MoveAI.Isattacking} aiming={(me != null && Aiming)}");
+    }
+
+    /// <summary>Taps the medikit once health is below <paramref name="below"/>, while one is left (not under a reload's lock).</summary>
+    public void HealWhenLow(float below = Player.Lowhealthlevel + 20)
+    {
+        if (Over || Me.Health >= below || Hud.Totalmedikits < 1 || !WaitForHud()) return;
+        double until = Run.Now + 4;
+        while (!Over && Run.Now < until && (Hud.Isreloading || Hud.Isdocking)) Run.Step();
+        if (Over) return;
+        try { Run.TapObject(Names.Medikit); Trace("medikit"); }
+        catch (InvalidOperationException e) { Trace("no medikit: " + e.Message); }
+    }
+
+    /// <summary>For the trace: what the line from the scope to <paramref name="part"/> meets first, and where.</summary>
+    public string WhatHides(Entity? part)
+    {
+        if (part == null || !part) return "-";
+        var view = AimView.Find(Run.Runtime, out _);
+        var shape = part.GetComponent<Collider>();
+        if (view == null || shape == null) return "noview";
+        var from = view.Entity.Position;
+        var to = shape.Bounds.Center;
+        return Physics.Raycast(from, Vector3.Normalize(to - from), out var hit, Vector3.Distance(from, to) + 1, ShotDispatch.RifleMask) ? $"from {from} {hit.Entity.Name} at {hit.Point}" : "none";
     }
 }
