@@ -61,6 +61,7 @@ public sealed class HarbourBlackboxTests : IClassFixture<HarbourRuns>
     [InlineData(1, 3, 120, HarbourRuns.FewLives + 1)]
     [InlineData(2, 5, 140, HarbourRuns.MaxLives)]
     [InlineData(3, 4, 160, HarbourRuns.MaxLives)]
+    [InlineData(4, 4, 180, HarbourRuns.MaxLives)]
     [InlineData(5, 4, 200, HarbourRuns.MaxLives)]
     public void A_level_won_by_aiming_at_its_enemies_counts_the_kills_pays_and_returns_through_the_loading_scene(
         int level, int kills, int pay, int livesAfter)

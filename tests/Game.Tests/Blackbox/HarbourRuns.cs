@@ -40,21 +40,21 @@ public sealed class HarbourRuns
     /// <summary>
     /// The won runs: each level's script, how long it takes to the menu request, and the lives it starts
     /// with (the first with few, the others with the most there can be). Level 4 is a silent mission whose
-    /// guards stand out of a knife's reach: it needs a silencer from the shop, which a start with --level
-    /// does not have.
+    /// guards stand out of a knife's reach: a start with --level fits the silencers a player buys for it.
     /// </summary>
     public static Launch Won(int level) => level switch
     {
         1 => new("won-1", 1, 130, "level1-win.txt", ReachedLevel(1, lives: FewLives)),
         2 => new("won-2", 2, 125, "level2-win.txt", ReachedLevel(2)),
         3 => new("won-3", 3, 92, "level3-win.txt", ReachedLevel(3)),
+        4 => new("won-4", 4, 92, "level4-win.txt", ReachedLevel(4)),
         5 => new("won-5", 5, 92, "level5-win.txt", ReachedLevel(5)),
         _ => throw new ArgumentOutOfRangeException(nameof(level)),
     };
 
     public static IEnumerable<Launch> All()
     {
-        foreach (int level in new[] { 1, 2, 3, 5 }) yield return Won(level);
+        foreach (int level in new[] { 1, 2, 3, 4, 5 }) yield return Won(level);
         foreach (int level in new[] { 2, 3, 4, 5 }) yield return Idle(level);
         yield return LostFirst;
         yield return SkippedFirst;
