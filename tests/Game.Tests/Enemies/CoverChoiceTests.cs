@@ -29,12 +29,12 @@ public sealed class CoverChoiceTests
         using var field = new Battlefield(new Vector3(0, 0, 30));
         var made = new List<Entity>();
         float x = 2;
-        foreach (var spec in points)
+        foreach (var point in points)
         {
-            bool active = !spec.StartsWith('!');
-            var parts = spec.TrimStart('!').Split('@');
+            bool active = !point.StartsWith('!');
+            var nameAndHeight = point.TrimStart('!').Split('@');
             // The enemy's object is at its middle, 0.88 above its feet: heights are given from there.
-            made.Add(field.Point(parts[0], new Vector3(x, 0.88f + float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), 5), active));
+            made.Add(field.Point(nameAndHeight[0], new Vector3(x, 0.88f + float.Parse(nameAndHeight[1], System.Globalization.CultureInfo.InvariantCulture), 5), active));
             x += 2;
         }
         var s = field.Soldier(Vector3.Zero, configure: b =>

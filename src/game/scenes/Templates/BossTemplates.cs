@@ -12,16 +12,16 @@ namespace Steadyhand.Scenes.Templates;
 public static class BossTemplates
 {
     /// <summary>Black (not quite) with a red cap; it hits a little harder.</summary>
-    public static SoldierSpec BossSpec { get; } = new(Names.Soldier(3),
+    public static SoldierKind BossKind { get; } = new(Names.Soldier(3),
         new FigureLook(FigurePalette.Boss, FigurePalette.Boss, FigurePalette.Boss, FigurePalette.BossCap, FigureMark.Cap),
         [FigurePalette.Boss], 3, AnimcountMachines.Enemy());
 
     /// <summary>A white shirt and dark trousers: the one a mission names.</summary>
-    public static SoldierSpec NamedTargetSpec { get; } = new(Names.Soldier(4),
+    public static SoldierKind NamedTargetKind { get; } = new(Names.Soldier(4),
         new FigureLook(FigurePalette.Shirt, FigurePalette.Trousers, FigurePalette.Trousers, FigurePalette.Shirt, FigureMark.None),
         [FigurePalette.Shirt], 2, AnimcountMachines.Enemy());
 
-    public static Entity Boss(SharedTemplates shared) => SoldierTemplate.Build(BossSpec, shared).Root;
+    public static Entity Boss(SharedTemplates shared) => SoldierTemplate.Build(BossKind, shared).Root;
 
-    public static Entity NamedTarget(SharedTemplates shared) => SoldierTemplate.Build(NamedTargetSpec, shared).Root;
+    public static Entity NamedTarget(SharedTemplates shared) => SoldierTemplate.Build(NamedTargetKind, shared).Root;
 }

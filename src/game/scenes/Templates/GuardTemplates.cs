@@ -14,18 +14,18 @@ namespace Steadyhand.Scenes.Templates;
 /// </summary>
 public static class GuardTemplates
 {
-    public static SoldierSpec GuardSpec { get; } = new(Names.Soldier(5),
+    public static SoldierKind GuardKind { get; } = new(Names.Soldier(5),
         new FigureLook(FigurePalette.Guard, FigurePalette.Guard, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
         [FigurePalette.Guard], 2, AnimcountMachines.Enemy());
 
-    public static SoldierSpec ExecutionerSpec { get; } = new(Names.Soldier(6),
+    public static SoldierKind ExecutionerKind { get; } = new(Names.Soldier(6),
         new FigureLook(FigurePalette.Executioner, FigurePalette.Executioner, FigurePalette.Executioner, FigurePalette.Band, FigureMark.Headband),
         [FigurePalette.Executioner], 2, AnimcountMachines.Enemy(executioner: true));
 
     /// <summary>A guard template for one hostage set: it patrols toward <paramref name="movepoint"/>.</summary>
     public static Entity Guard(SharedTemplates shared, Entity hostage, Entity movepoint)
     {
-        var parts = SoldierTemplate.Build(GuardSpec, shared);
+        var parts = SoldierTemplate.Build(GuardKind, shared);
         var ai = parts.Root.AddComponent<HostageAI>()!;
         ai.Playeranim = parts.Brain.Playeranim;
         ai.Movepoint = movepoint;
@@ -38,7 +38,7 @@ public static class GuardTemplates
     /// <summary>The executioner template; its spawn point carries the hostage it is after.</summary>
     public static Entity Executioner(SharedTemplates shared)
     {
-        var parts = SoldierTemplate.Build(ExecutionerSpec, shared);
+        var parts = SoldierTemplate.Build(ExecutionerKind, shared);
         var ai = parts.Root.AddComponent<HostageAI2>()!;
         ai.Playeranim = parts.Brain.Playeranim;
         ai.Timetoshoothostage = 8;

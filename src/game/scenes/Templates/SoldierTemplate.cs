@@ -10,7 +10,7 @@ namespace Steadyhand.Scenes.Templates;
 /// <summary>What sets one enemy template apart from another.</summary>
 /// <param name="Name">The template's name; it must contain "Player_1".."Player_6", which picks the skin list.</param>
 /// <param name="Skins">The clothes colours a copy picks from.</param>
-public sealed record SoldierSpec(string Name, FigureLook Look, Color[] Skins, float Damage, AnimatorController Controller);
+public sealed record SoldierKind(string Name, FigureLook Look, Color[] Skins, float Damage, AnimatorController Controller);
 
 /// <summary>The parts of a built soldier that other builders add to.</summary>
 public sealed record SoldierParts(Entity Root, FigureBones Figure, MoveAI Brain, Entity Gunobject);
@@ -46,18 +46,18 @@ public static class SoldierTemplate
     private static readonly Vector3 RestingGunPosition = new(11.3f, 1.5f, 2.17f), RestingGunAngles = new(345, 270, 286);
     private static readonly Vector3 StandingGunPosition = new(10.7f, 3.7f, 3f), SittingGunPosition = StandingGunPosition;
 
-    public static SoldierSpec Rifleman { get; } = new(Names.Soldier(1),
+    public static SoldierKind Rifleman { get; } = new(Names.Soldier(1),
         new FigureLook(FigurePalette.Soldier, FigurePalette.Soldier, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
         [FigurePalette.Soldier, FigurePalette.SoldierPack, FigurePalette.Heavy], 2, AnimcountMachines.Enemy());
 
-    public static SoldierSpec Heavy { get; } = new(Names.Soldier(2),
+    public static SoldierKind Heavy { get; } = new(Names.Soldier(2),
         new FigureLook(FigurePalette.Heavy, FigurePalette.Heavy, FigurePalette.SoldierPack, FigurePalette.Band, FigureMark.Headband),
         [FigurePalette.Heavy, FigurePalette.Soldier], 3, AnimcountMachines.Enemy());
 
     /// <summary>Builds the template (dormant; copies are made of it).</summary>
-    public static SoldierParts Build(SoldierSpec spec, SharedTemplates shared)
+    public static SoldierParts Build(SoldierKind kind, SharedTemplates shared)
     {
-        var root = new Entity(spec.Name) { Tag = "Enemy", Layer = GameLayers.Characters }.MarkAsTemplate();
+        var root = new Entity(kind.Name) { Tag = "Enemy", Layer = GameLayers.Characters }.MarkAsTemplate();
         // The capsule stops below the neck, so a shot at the head meets the head's own hit box.
         Shapes.Capsule(root, 0.3f, 1.45f, Feet(0, 0.725f, 0));
         var agent = root.AddComponent<NavAgent>()!;
@@ -69,7 +69,7 @@ public static class SoldierTemplate
         voice.MinDistance = 25;
         voice.MaxDistance = 30;
 
-        var figure = BuildRagdoll(root, spec);
+        var figure = BuildRagdoll(root, kind);
         var gun = BuildGuns(root, figure, out var gunsit, out var gunstand, out var sitpos, out var standpos);
         var effect = BuildMuzzleRig(gun.Parent!, gunsit, gunstand, gun, sitpos, standpos, out var burst);
 
@@ -85,7 +85,7 @@ public static class SoldierTemplate
         brain.Headmanualobj = Shapes.Empty("Headmanualobj", figure.Head);
         brain.Ragdollobjects = [figure.Hips, figure.LeftLeg, figure.RightLeg, figure.LeftArm, figure.RightArm];
         brain.myRenderer = figure.Hips.FindChild("Body")!.GetComponent<MeshRenderer>()!;
-        brain.mymats = [.. spec.Skins.Select(c => new Material(c))];
+        brain.mymats = [.. kind.Skins.Select(c => new Material(c))];
         brain.Shootsound = Sounds.Rifle;
         brain.Alertsound = [Sounds.Click];
 
@@ -97,7 +97,7 @@ public static class SoldierTemplate
         book.Checkcanmoveobj = BuildBlocker(root);
 
         var shoot = root.AddComponent<AIshoot>()!;
-        shoot.Damage = spec.Damage;
+        shoot.Damage = kind.Damage;
         shoot.Timetoshoot = 0.25f;
         shoot.Bulletefftct = effect;
         var muzzle = Shapes.Empty("Shootpostion", root, Feet(0.2f, 1.4f, 0.7f), GameLayers.Characters);
@@ -115,9 +115,9 @@ public static class SoldierTemplate
     /// The figure with its hit boxes: the model, the hips and the limbs carry kinematic bodies while alive
     /// (the head hangs from the hips' body); at death the model's ragdoll lets them go as one falling body.
     /// </summary>
-    private static FigureBones BuildRagdoll(Entity root, SoldierSpec spec)
+    private static FigureBones BuildRagdoll(Entity root, SoldierKind kind)
     {
-        var figure = Figure.Build(Names.SoldierModel, root, spec.Look, spec.Controller, FigureNames.Enemy, GameLayers.Characters);
+        var figure = Figure.Build(Names.SoldierModel, root, kind.Look, kind.Controller, FigureNames.Enemy, GameLayers.Characters);
         var model = figure.Model;
         model.Tag = "AIcharacter";
         model.LocalPosition = new Vector3(0, -Middle, 0);
